@@ -1,0 +1,1 @@
+namespace Zumbrick.Engine.RaylibBackend; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Zumbrick; internal static class Placeholder { }

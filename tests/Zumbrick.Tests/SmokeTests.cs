@@ -1,0 +1,2 @@
+namespace Zumbrick.Tests;
+public class SmokeTests { [Fact] public void Runs() => Assert.True(true); }
