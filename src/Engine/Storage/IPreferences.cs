@@ -1,0 +1,25 @@
+namespace Zumbrick.Engine.Storage;
+
+/// <summary>
+/// The preferences store: integers and texts by key. Reads are served from memory; every change
+/// is written to disk through the store's ordered writer.
+/// </summary>
+public interface IPreferences
+{
+    bool HasKey(string key);
+
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Blocks until every change made so far is on disk.</summary>
+    void Flush();
+}
