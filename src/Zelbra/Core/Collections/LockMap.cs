@@ -36,15 +36,16 @@ public sealed class LockMap<TKey> where TKey : notnull
     /// </summary>
     public bool TryLock(TKey key, out LockKey<TKey>? lockKey)
     {
+        // The holder takes its key again even while a whole-map lock is waiting: that lock waits
+        // for this very thread, and a compute's own write re-enters its key.
+        if (dictionary.TryGetValue(key, out var held))
+        {
+            lockKey = held;
+            return held.TryLock();
+        }
         if (IsLockedAll)
         {
             lockKey = null;
-            return false;
-        }
-        // A key held by another thread fails without building a candidate token.
-        if (dictionary.TryGetValue(key, out var held) && !held.IsOwnedByCurrentThread)
-        {
-            lockKey = held;
             return false;
         }
         var candidate = new LockKey<TKey>(this, key);
@@ -52,11 +53,10 @@ public sealed class LockMap<TKey> where TKey : notnull
         lockKey = stored;
         if (!stored.TryLock()) return false;
 
-        // A whole-map lock may have looked at the table just before our insert: withdraw a fresh
-        // take so that it never runs beside a key holder. A re-entrant take stays; the whole-map
-        // lock is already waiting for this thread to let go.
+        // A whole-map lock may have looked at the table just before our insert: withdraw the
+        // fresh take so that it never runs beside a key holder.
         Interlocked.MemoryBarrier();
-        if (IsLockedAll && ReferenceEquals(stored, candidate) && stored.Depth == 1)
+        if (IsLockedAll)
         {
             stored.Release();
             lockKey = null;
