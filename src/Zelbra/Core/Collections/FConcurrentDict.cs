@@ -55,7 +55,7 @@ public class FConcurrentDict<TKey, TValue> : ConcurrentDictionary<TKey, TValue> 
     }
 
     /// <summary>The key locks of this map; empty whenever no thread holds a key.</summary>
-    public LockMap<TKey> Locks => lockMap;
+    internal LockMap<TKey> Locks => lockMap;
 
     /// <summary>The lookup takes no lock; the write takes the key's lock.</summary>
     public new TValue this[TKey key]

@@ -8,8 +8,6 @@ public class FLimitQueue<T>(int maxSize) : FQueue<T>
 {
     private readonly int maxSize = maxSize;
 
-    public int MaxSize => maxSize;
-
     public override void Enqueue(T item)
     {
         if (Count > maxSize) TryDequeue(out _);

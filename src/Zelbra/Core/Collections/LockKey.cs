@@ -18,10 +18,10 @@ public sealed class LockKey<TKey> : IDisposable where TKey : notnull
         threadId = Environment.CurrentManagedThreadId;
     }
 
-    public TKey Key => key;
+    internal TKey Key => key;
 
     /// <summary>How many times the owning thread holds the key right now.</summary>
-    public int Depth => codeDepth;
+    internal int Depth => codeDepth;
 
     internal bool IsOwnedByCurrentThread => threadId == Environment.CurrentManagedThreadId;
 

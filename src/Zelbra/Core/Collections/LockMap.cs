@@ -26,7 +26,7 @@ public sealed class LockMap<TKey> where TKey : notnull
     }
 
     /// <summary>No key is held by any thread.</summary>
-    public bool IsEmpty => dictionary.IsEmpty;
+    internal bool IsEmpty => dictionary.IsEmpty;
 
     internal bool IsLockedAll => Volatile.Read(ref lockAll) > 0;
 
