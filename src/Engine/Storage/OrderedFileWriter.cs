@@ -36,8 +36,20 @@ public sealed class OrderedFileWriter : IDisposable
     /// </summary>
     public void Write(string path, byte[] content)
     {
-        ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(content);
+        Write(path, () => content);
+    }
+
+    /// <summary>
+    /// Queues a write of <paramref name="path"/> whose content <paramref name="render"/> makes on
+    /// the writer thread when its turn comes, so a store hands over its newest state and the
+    /// caller's thread does not pay for building the file. <paramref name="render"/> must be
+    /// thread-safe.
+    /// </summary>
+    public void Write(string path, Func<byte[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(render);
         var fullPath = Path.GetFullPath(path);
 
         lock (_gate)
@@ -52,7 +64,7 @@ public sealed class OrderedFileWriter : IDisposable
                 _queue.Remove(waiting);
             }
 
-            _waitingByPath[fullPath] = _queue.AddLast(new PendingWrite(fullPath, content, oldestCovered));
+            _waitingByPath[fullPath] = _queue.AddLast(new PendingWrite(fullPath, render, oldestCovered));
             _thread ??= StartThread();
             Monitor.PulseAll(_gate);
         }
@@ -154,7 +166,7 @@ public sealed class OrderedFileWriter : IDisposable
             try
             {
                 BeforeWrite?.Invoke(next.Path);
-                WriteAtomically(next.Path, next.Content);
+                WriteAtomically(next.Path, next.Render());
             }
             catch (Exception exception)
             {
@@ -207,5 +219,5 @@ public sealed class OrderedFileWriter : IDisposable
         }
     }
 
-    private sealed record PendingWrite(string Path, byte[] Content, long OldestTicket);
+    private sealed record PendingWrite(string Path, Func<byte[]> Render, long OldestTicket);
 }

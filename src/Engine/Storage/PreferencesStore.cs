@@ -5,7 +5,7 @@ namespace Zumbrick.Engine.Storage;
 /// <summary>
 /// Integers and texts by key, served from memory and kept as one JSON object in the data folder
 /// (a number for an integer, a string for a text), so the file stays readable by hand. Every change
-/// queues a whole new file on the ordered writer.
+/// queues a write of the whole file on the ordered writer.
 /// </summary>
 public sealed class PreferencesStore : IPreferences
 {
@@ -15,6 +15,8 @@ public sealed class PreferencesStore : IPreferences
     private readonly Dictionary<string, Preference> _values = new(StringComparer.Ordinal);
     private readonly string _path;
     private readonly OrderedFileWriter _writer;
+    private readonly Func<byte[]> _render;
+    private readonly List<KeyValuePair<string, Preference>> _snapshot = [];
 
     /// <summary>The preferences in the data folder, written by the process's writer.</summary>
     public PreferencesStore()
@@ -26,6 +28,7 @@ public sealed class PreferencesStore : IPreferences
     {
         _path = AppPaths.ResolveInside(folder, fileName);
         _writer = writer ?? OrderedFileWriter.Shared;
+        _render = Render;
         // A store opened again in the same process must see what the last one queued.
         _writer.Flush();
         StoreFile.Read(_path, "preferences", ReadEntry, _values.Clear);
@@ -94,12 +97,25 @@ public sealed class PreferencesStore : IPreferences
 
     public void Flush() => _writer.Flush();
 
-    // Called under the lock, so the snapshot and its place in the writer's queue agree.
-    private void QueueWrite() => _writer.Write(_path, StoreFile.Serialize(WriteMembers));
+    // The file is built on the writer thread from the newest values, so it is never older than
+    // the change that asked for it.
+    private void QueueWrite() => _writer.Write(_path, _render);
+
+    // Runs on the writer thread only: the snapshot list is its own.
+    private byte[] Render()
+    {
+        lock (_gate)
+        {
+            _snapshot.Clear();
+            _snapshot.AddRange(_values);
+        }
+
+        return StoreFile.Serialize(WriteMembers);
+    }
 
     private void WriteMembers(Utf8JsonWriter writer)
     {
-        foreach (var (key, value) in _values)
+        foreach (var (key, value) in _snapshot)
         {
             if (value.Text is null)
                 writer.WriteNumber(key, value.Int);

@@ -7,7 +7,7 @@ namespace Zumbrick.Engine.Storage;
 /// Typed values by key: numbers, flags, texts, and lists and objects (their public fields and
 /// properties, by their own names), kept as one JSON object in the data folder. Values are
 /// copied when saved, so changing an object afterwards does not change what was saved. Every
-/// change queues a whole new file on the ordered writer; reads are served from memory.
+/// change queues a write of the whole file on the ordered writer; reads are served from memory.
 /// </summary>
 public sealed class SaveGameStore
 {
@@ -24,6 +24,8 @@ public sealed class SaveGameStore
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private readonly string _path;
     private readonly OrderedFileWriter _writer;
+    private readonly Func<byte[]> _render;
+    private readonly List<KeyValuePair<string, JsonElement>> _snapshot = [];
 
     /// <summary>The save-game file in the data folder, written by the process's writer.</summary>
     public SaveGameStore()
@@ -35,6 +37,7 @@ public sealed class SaveGameStore
     {
         _path = AppPaths.ResolveInside(folder, fileName);
         _writer = writer ?? OrderedFileWriter.Shared;
+        _render = Render;
         // A store opened again in the same process must see what the last one queued.
         _writer.Flush();
         StoreFile.Read(_path, "save-game", (key, value) => _values[key] = value.Clone(), _values.Clear);
@@ -112,12 +115,26 @@ public sealed class SaveGameStore
     /// <summary>Blocks until every change made so far is on disk.</summary>
     public void Flush() => _writer.Flush();
 
-    // Called under the lock, so the snapshot and its place in the writer's queue agree.
-    private void QueueWrite() => _writer.Write(_path, StoreFile.Serialize(WriteMembers));
+    // The file is built on the writer thread from the newest values, so it is never older than
+    // the change that asked for it.
+    private void QueueWrite() => _writer.Write(_path, _render);
+
+    // Runs on the writer thread only: the snapshot list is its own. Saved values never change,
+    // so copying the entries is enough.
+    private byte[] Render()
+    {
+        lock (_gate)
+        {
+            _snapshot.Clear();
+            _snapshot.AddRange(_values);
+        }
+
+        return StoreFile.Serialize(WriteMembers);
+    }
 
     private void WriteMembers(Utf8JsonWriter writer)
     {
-        foreach (var (key, value) in _values)
+        foreach (var (key, value) in _snapshot)
         {
             writer.WritePropertyName(key);
             value.WriteTo(writer);
