@@ -1,0 +1,16 @@
+using System.Numerics;
+using Zumbrick.Engine.Objects;
+
+namespace Zumbrick.Engine.Input;
+
+/// <summary>The pointer as a handler sees it. One instance is reused for every event.</summary>
+public sealed class PointerEventData
+{
+    /// <summary>Screen pixels, origin bottom-left, y up.</summary>
+    public Vector2 Position { get; internal set; }
+
+    public Vector2 PressPosition { get; internal set; }
+
+    /// <summary>The object that took the press.</summary>
+    public GameObject? PressTarget { get; internal set; }
+}

@@ -1,0 +1,385 @@
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Routines;
+using Zumbrick.Engine.Scenes;
+
+namespace Zumbrick.Engine.Objects;
+
+/// <summary>
+/// Every live scene object and component of one <see cref="GameHost"/>, and the lifecycle calls
+/// made on them. Additions and removals are queued and committed at fixed points of the frame.
+/// </summary>
+public sealed class World
+{
+    private static World? s_current;
+
+    private readonly List<Component> _updatables = [];
+    private readonly List<Component> _lateUpdatables = [];
+    private readonly List<Component> _appListeners = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _startingNow = [];
+    private readonly List<GameObject> _destroyObjects = [];
+    private readonly List<Component> _destroyComponents = [];
+    private readonly List<Component> _batchWake = [];
+    private readonly List<Scene> _scenes = [];
+    private readonly List<IWorldListener> _listeners = [];
+    private readonly List<GameObject> _scratchObjects = [];
+    private long _creationOrder;
+    private int _batchDepth;
+    private Scene? _buildingScene;
+
+    internal World()
+    {
+        Persistent = new Scene("DontDestroyOnLoad", this) { IsLoaded = true };
+        ActiveScene = new Scene("Untitled", this) { IsLoaded = true };
+        _scenes.Add(ActiveScene);
+        Routines = new RoutineRunner();
+        Delays = new DelayRunner();
+    }
+
+    /// <summary>The world of the running host; new objects go here.</summary>
+    public static World Current => s_current ?? throw new InvalidOperationException("No game host is running; create a GameHost first.");
+
+    internal static World? CurrentOrNull => s_current;
+
+    public Scene ActiveScene { get; internal set; }
+
+    /// <summary>The scene holding the objects kept across loads.</summary>
+    public Scene Persistent { get; }
+
+    public IReadOnlyList<Scene> LoadedScenes => _scenes;
+
+    internal RoutineRunner Routines { get; }
+
+    internal DelayRunner Delays { get; }
+
+    internal List<Rendering.Renderer> Renderers { get; } = [];
+
+    internal List<Input.BoxCollider2D> Colliders { get; } = [];
+
+    internal Scene SceneForNewObjects => _buildingScene ?? ActiveScene;
+
+    internal static void SetCurrent(World? world) => s_current = world;
+
+    internal long NextCreationOrder() => ++_creationOrder;
+
+    internal void AddListener(IWorldListener listener) => _listeners.Add(listener);
+
+    // ---- building -------------------------------------------------------------------------
+
+    /// <summary>
+    /// Objects created inside a batch wake only when the outermost batch ends, so that every
+    /// object of a scene exists before any of them wakes.
+    /// </summary>
+    internal void BeginBatch(Scene? building)
+    {
+        if (_batchDepth++ == 0) _buildingScene = building;
+    }
+
+    internal void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        _buildingScene = null;
+        // Components woken here may create more objects; those wake at once (no batch is open).
+        for (var i = 0; i < _batchWake.Count; i++) Wake(_batchWake[i]);
+        _batchWake.Clear();
+    }
+
+    internal void AddScene(Scene scene) => _scenes.Add(scene);
+
+    internal void RemoveScene(Scene scene) => _scenes.Remove(scene);
+
+    // ---- component lifecycle --------------------------------------------------------------
+
+    internal void OnComponentAdded(Component c)
+    {
+        if ((c.Hooks & UpdateFlags.Update) != 0) _updatables.Add(c);
+        if ((c.Hooks & UpdateFlags.LateUpdate) != 0) _lateUpdatables.Add(c);
+        if ((c.Hooks & UpdateFlags.Application) != 0) _appListeners.Add(c);
+        if (!c.GameObject.ActiveInHierarchy) return;
+        if (_batchDepth > 0) _batchWake.Add(c);
+        else Wake(c);
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.IsDestroyed || c.DestroyRequested || !c.GameObject.ActiveInHierarchy) return;
+        if (!c.IsAwake)
+        {
+            c.IsAwake = true;
+            Call(c, static x => x.Awake());
+        }
+        if (c.Enabled && !c.IsEnabledCalled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed) CallEnable(c);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled)
+        {
+            if (_batchDepth > 0 && _batchWake.Contains(c)) return;
+            if (!c.IsAwake)
+            {
+                Wake(c);
+                return;
+            }
+            if (!c.IsEnabledCalled) CallEnable(c);
+        }
+        else if (c.IsEnabledCalled)
+        {
+            CallDisable(c);
+        }
+    }
+
+    internal void OnBecameActive(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (_batchDepth > 0) _batchWake.Add(c);
+            else Wake(c);
+        }
+    }
+
+    internal void OnBecameInactive(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].IsEnabledCalled) CallDisable(list[i]);
+        // Routines stop when their object goes inactive, as the game's countdowns expect.
+        Routines.StopAllOn(go);
+    }
+
+    private void CallEnable(Component c)
+    {
+        c.IsEnabledCalled = true;
+        Call(c, static x => x.OnEnable());
+        if (!c.IsStarted) _pendingStart.Add(c);
+    }
+
+    private void CallDisable(Component c)
+    {
+        c.IsEnabledCalled = false;
+        Call(c, static x => x.OnDisable());
+    }
+
+    // ---- the frame ------------------------------------------------------------------------
+
+    internal void RunStarts()
+    {
+        // Starts may enable more components; those start in this same pass.
+        while (_pendingStart.Count > 0)
+        {
+            _startingNow.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var c in _startingNow)
+            {
+                if (c.IsStarted || !c.IsActiveAndEnabled || c.DestroyRequested) continue;
+                c.IsStarted = true;
+                Call(c, static x => x.Start());
+            }
+            _startingNow.Clear();
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        var count = _updatables.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _updatables[i];
+            if (c.IsStarted && c.IsActiveAndEnabled) Call(c, static x => x.Update());
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        var count = _lateUpdatables.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _lateUpdatables[i];
+            if (c.IsStarted && c.IsActiveAndEnabled) Call(c, static x => x.LateUpdate());
+        }
+    }
+
+    internal void SendPause(bool paused)
+    {
+        foreach (var c in SnapshotAppListeners())
+            if (c.IsActiveAndEnabled || c.IsAwake && !c.IsDestroyed) Call(c, x => x.OnApplicationPause(paused));
+    }
+
+    internal void SendFocus(bool focused)
+    {
+        foreach (var c in SnapshotAppListeners())
+            if (c.IsAwake && !c.IsDestroyed) Call(c, x => x.OnApplicationFocus(focused));
+    }
+
+    internal void SendQuit()
+    {
+        foreach (var c in SnapshotAppListeners())
+            if (c.IsAwake && !c.IsDestroyed) Call(c, static x => x.OnApplicationQuit());
+    }
+
+    private Component[] SnapshotAppListeners() => _appListeners.ToArray();
+
+    // ---- destroying -----------------------------------------------------------------------
+
+    internal void RequestDestroy(GameObject go)
+    {
+        if (go.IsDestroyPending) return;
+        go.IsDestroyPending = true;
+        _destroyObjects.Add(go);
+    }
+
+    internal void RequestDestroy(Component c)
+    {
+        if (c.DestroyRequested) return;
+        c.DestroyRequested = true;
+        _destroyComponents.Add(c);
+    }
+
+    /// <summary>Commits every destroy asked for so far. Runs at the end of each frame.</summary>
+    internal void CommitDestroys()
+    {
+        // A destroy hook may destroy more; keep going until nothing is left.
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            if (_destroyComponents.Count > 0)
+            {
+                var components = _destroyComponents.ToArray();
+                _destroyComponents.Clear();
+                foreach (var c in components) DestroyComponentNow(c);
+            }
+            if (_destroyObjects.Count > 0)
+            {
+                var objects = _destroyObjects.ToArray();
+                _destroyObjects.Clear();
+                foreach (var go in objects) DestroyObjectNow(go);
+            }
+        }
+        CompactIfNeeded();
+    }
+
+    internal void DestroyObjectNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // Children first, as their parent may still be needed by their hooks.
+        _scratchObjects.Clear();
+        var children = go.Transform.ChildrenList.Select(t => t.GameObject).ToArray();
+        foreach (var child in children) DestroyObjectNow(child);
+
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].IsEnabledCalled) CallDisable(list[i]);
+        Routines.StopAllOn(go);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsAwake && !c.IsDestroyed) Call(c, static x => x.OnDestroy());
+            c.MarkDestroyed();
+        }
+        if (go.Transform.Parent is null) go.Scene.RemoveRoot(go);
+        go.Transform.DetachForDestroy();
+        go.MarkDestroyed();
+        foreach (var l in _listeners) l.OnDestroyed(go);
+        _needsCompact = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.IsEnabledCalled) CallDisable(c);
+        Routines.StopAll(c);
+        if (c.IsAwake) Call(c, static x => x.OnDestroy());
+        c.MarkDestroyed();
+        c.GameObject.ComponentList.Remove(c);
+        _needsCompact = true;
+    }
+
+    private bool _needsCompact;
+
+    private void CompactIfNeeded()
+    {
+        if (!_needsCompact) return;
+        _needsCompact = false;
+        _updatables.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdatables.RemoveAll(static c => c.IsDestroyed);
+        _appListeners.RemoveAll(static c => c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    internal void KeepAcrossLoads(GameObject root)
+    {
+        if (root.Scene == Persistent) return;
+        root.MoveRootToScene(Persistent);
+    }
+
+    // ---- queries --------------------------------------------------------------------------
+
+    internal GameObject? FindByName(string name)
+    {
+        foreach (var scene in ScenesWithPersistent())
+            foreach (var root in scene.Roots)
+            {
+                var found = FindByName(root, name);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    private static GameObject? FindByName(GameObject go, string name)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        foreach (var child in go.Transform.ChildrenList)
+        {
+            var found = FindByName(child.GameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var scene in ScenesWithPersistent())
+            foreach (var root in scene.Roots)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null && (includeInactive || ((Component)(object)found).IsActiveAndEnabled || found is not Component)) return found;
+            }
+        return null;
+    }
+
+    internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in ScenesWithPersistent())
+            foreach (var root in scene.Roots)
+                root.GetComponentsInChildren(results, includeInactive);
+        return results;
+    }
+
+    private IEnumerable<Scene> ScenesWithPersistent()
+    {
+        foreach (var s in _scenes) yield return s;
+        yield return Persistent;
+    }
+
+    private static void Call(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c}: {e}");
+        }
+    }
+}
+
+/// <summary>Engine systems that keep per-object state (tweens, delays) hear when an object goes.</summary>
+internal interface IWorldListener
+{
+    void OnDestroyed(GameObject gameObject);
+}

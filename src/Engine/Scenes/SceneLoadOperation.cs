@@ -1,0 +1,33 @@
+namespace Zumbrick.Engine.Scenes;
+
+/// <summary>
+/// A scene load in progress. Progress climbs to 0.9 and holds there until
+/// <see cref="AllowSceneActivation"/> is set; the scene is then built and progress becomes 1.
+/// </summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string sceneName, LoadSceneMode mode, bool isAsync)
+    {
+        SceneName = sceneName;
+        Mode = mode;
+        IsAsync = isAsync;
+        AllowSceneActivation = true;
+    }
+
+    public string SceneName { get; }
+    public LoadSceneMode Mode { get; }
+    public bool IsAsync { get; }
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    public bool AllowSceneActivation { get; set; }
+
+    /// <summary>Raised once, on the main thread, when the scene is active.</summary>
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal void Complete()
+    {
+        Progress = 1f;
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+}

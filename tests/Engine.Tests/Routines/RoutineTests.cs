@@ -1,0 +1,107 @@
+using System.Collections;
+using Engine.Tests.Objects;
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Routines;
+
+namespace Engine.Tests.Routines;
+
+public class RoutineTests
+{
+    private static IEnumerator Count(List<int> seen, YieldInstruction? wait = null)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            seen.Add(i);
+            yield return wait;
+        }
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_yield_at_once_then_once_a_frame()
+    {
+        using var t = new TestHost();
+        var seen = new List<int>();
+        new GameObject("Host").AddComponent<Probe>().StartCoroutine(Count(seen));
+        Assert.Equal([0], seen);
+        t.Frame(2);
+        Assert.Equal([0, 1, 2], seen);
+    }
+
+    [Fact]
+    public void A_routine_stops_with_its_host_destroyed_or_deactivated()
+    {
+        using var t = new TestHost();
+        var seenA = new List<int>();
+        var seenB = new List<int>();
+        var a = new GameObject("A");
+        a.AddComponent<Probe>().StartCoroutine(Count(seenA));
+        var b = new GameObject("B");
+        b.AddComponent<Probe>().StartCoroutine(Count(seenB));
+        t.Frame();
+        GameObject.Destroy(a);
+        b.SetActive(false);
+        t.Frame(5);
+        // Destroy lands at the end of the frame, so the routine gets that one last step.
+        Assert.Equal([0, 1, 2], seenA);
+        Assert.Equal([0, 1], seenB);
+    }
+
+    [Fact]
+    public void Scaled_and_real_time_waits_follow_their_clocks()
+    {
+        using var t = new TestHost();
+        var host = new GameObject("Host").AddComponent<Probe>();
+        bool scaledDone = false, realDone = false;
+        IEnumerator Scaled() { yield return new WaitForSeconds(0.5f); scaledDone = true; }
+        IEnumerator Real() { yield return new WaitForSecondsRealtime(0.5f); realDone = true; }
+        host.StartCoroutine(Scaled());
+        host.StartCoroutine(Real());
+        Time.TimeScale = 0.5f;
+        t.Seconds(0.55f);
+        Assert.True(realDone);
+        Assert.False(scaledDone);
+        t.Seconds(0.5f);
+        Assert.True(scaledDone);
+    }
+
+    [Fact]
+    public void Nested_routines_resume_their_caller_and_wait_objects_can_be_reused()
+    {
+        using var t = new TestHost();
+        var host = new GameObject("Host").AddComponent<Probe>();
+        var order = new List<string>();
+        var wait = new WaitForSeconds(0.1f);
+        IEnumerator Inner() { order.Add("inner"); yield return wait; order.Add("inner done"); }
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            order.Add("outer");
+            yield return wait;
+            order.Add("outer done");
+        }
+        host.StartCoroutine(Outer());
+        t.Seconds(0.5f);
+        Assert.Equal(["inner", "inner done", "outer", "outer done"], order);
+    }
+
+    [Fact]
+    public async Task A_delay_resumes_after_its_time_and_dies_with_its_owner()
+    {
+        using var t = new TestHost();
+        var kept = new GameObject("Kept").AddComponent<Probe>();
+        var gone = new GameObject("Gone").AddComponent<Probe>();
+        var keptFrame = -1;
+        var goneRan = false;
+        async void WaitKept() { await Delay.Seconds(kept, 1f); keptFrame = Time.FrameCount; }
+        async void WaitGone() { await Delay.Seconds(gone, 1f); goneRan = true; }
+        WaitKept();
+        WaitGone();
+        t.Frame();
+        GameObject.Destroy(gone.GameObject);
+        t.Seconds(1.5f);
+        Assert.InRange(keptFrame, 60, 62);
+        Assert.False(goneRan);
+        await Task.CompletedTask;
+    }
+}
