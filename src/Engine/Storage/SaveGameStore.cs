@@ -16,6 +16,7 @@ public sealed class SaveGameStore
     private static readonly JsonSerializerOptions s_options = new()
     {
         IncludeFields = true,
+        MaxDepth = StoreFile.ValueMaxDepth,
         // NaN and the infinities are legal floats; keep them rather than fail the save.
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
@@ -50,7 +51,8 @@ public sealed class SaveGameStore
     /// Stores a copy of <paramref name="value"/> under <paramref name="key"/> at once; it reaches
     /// the disk in the background, after every change asked for before it.
     /// </summary>
-    /// <exception cref="NotSupportedException">The value cannot be written as JSON.</exception>
+    /// <exception cref="JsonException">The value cannot be written as JSON (a cycle, too deep); nothing changes.</exception>
+    /// <exception cref="NotSupportedException">The value's type cannot be written as JSON; nothing changes.</exception>
     public void Save<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);

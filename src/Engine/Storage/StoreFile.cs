@@ -9,12 +9,17 @@ internal static class StoreFile
 {
     internal const string CorruptSuffix = ".corrupt";
 
+    /// <summary>How deep a saved value may nest; the file's own object adds one level.</summary>
+    internal const int ValueMaxDepth = 64;
+
     private static readonly JsonWriterOptions s_writerOptions = new() { Indented = true };
 
     private static readonly JsonDocumentOptions s_documentOptions = new()
     {
         AllowTrailingCommas = false,
         CommentHandling = JsonCommentHandling.Disallow,
+        // Without the extra level, a value as deep as a save allows would make the file unreadable.
+        MaxDepth = ValueMaxDepth + 1,
     };
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Zumbrick.Engine.Storage;
 
 namespace Engine.Tests.Storage;
@@ -133,6 +134,36 @@ public sealed class SaveGameStoreTests : IDisposable
         Assert.False(game.haveTut);
     }
 
+    [Fact]
+    public void A_value_as_deep_as_a_save_allows_still_reads_back()
+    {
+        // 64 levels: the most a save accepts.
+        JsonNode deep = new JsonArray(1);
+        for (var depth = 1; depth < 64; depth++)
+            deep = new JsonArray(deep);
+        var store = Open();
+        store.Save("deep", deep);
+        store.Save("RECORD", 5);
+        store.Flush();
+
+        var reopened = Open();
+
+        Assert.Equal(5, reopened.Load("RECORD", 0));
+        Assert.Equal(deep.ToJsonString(), reopened.Load<JsonNode?>("deep", null)!.ToJsonString());
+    }
+
+    [Fact]
+    public void A_value_that_cannot_be_saved_throws_and_keeps_the_saved_one()
+    {
+        var store = Open();
+        store.Save("GameProgress", new RecordedGame { length = 3 });
+        var loop = new Loop();
+        loop.next = loop;
+
+        Assert.Throws<JsonException>(() => store.Save("GameProgress", loop));
+        Assert.Equal(3, store.Load<RecordedGame?>("GameProgress", null)!.length);
+    }
+
 #pragma warning disable IDE1006, CA1051 // the stored names are these lower-case public fields
     public sealed class RecordedGame
     {
@@ -140,6 +171,11 @@ public sealed class SaveGameStoreTests : IDisposable
         public int length;
         public List<int> elements = [];
         public List<Move> steps = [];
+    }
+
+    public sealed class Loop
+    {
+        public Loop? next;
     }
 
     public sealed class Move
