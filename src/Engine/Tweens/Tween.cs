@@ -245,7 +245,8 @@ public abstract class Tween
             return;
         }
         double advance = deltaTime;
-        if (_delayElapsed < Delay)
+        // The delay is waited out only from the start, so changing it mid-run does not stall the run.
+        if (_delayElapsed < Delay && _position <= 0)
         {
             _delayElapsed += deltaTime;
             if (_delayElapsed < Delay - Epsilon) return;

@@ -71,7 +71,9 @@ internal sealed class TweenSystem : IFrameSystem, IWorldListener
     private static int KillMatching(List<Tween> tweens, object key, bool byTarget, bool complete)
     {
         var killed = 0;
-        for (var i = 0; i < tweens.Count; i++)
+        // Only the tweens there when asked: a completion may start a fresh tween on the same target.
+        var count = tweens.Count;
+        for (var i = 0; i < count && i < tweens.Count; i++)
         {
             var tween = tweens[i];
             if (tween.IsKilled || tween.Parent is not null || !Matches(tween, key, byTarget)) continue;

@@ -15,15 +15,16 @@ public class TweenTimingTests
     public void A_tween_lands_exactly_on_its_end_value_in_the_frame_its_time_is_up(Ease ease)
     {
         using var host = new TestHost();
-        var value = 0.1f;
+        // From 0.7 to 0.1 a plain float lerp at t = 1 gives 0.10000002, not 0.1.
+        var value = 0.7f;
         var completions = 0;
-        var tween = Tween.To(() => value, v => value = v, 0.7f, 0.5f).SetEase(ease).OnComplete(() => completions++);
+        var tween = Tween.To(() => value, v => value = v, 0.1f, 0.5f).SetEase(ease).OnComplete(() => completions++);
 
         host.Frame(29);
-        Assert.NotEqual(0.7f, value);
+        Assert.NotEqual(0.1f, value);
         Assert.True(tween.IsPlaying);
         host.Frame();
-        Assert.Equal(0.7f, value);
+        Assert.Equal(0.1f, value);
         Assert.Equal(1, completions);
         Assert.False(tween.IsActive);
         host.Frame(10);
@@ -57,6 +58,23 @@ public class TweenTimingTests
         Assert.InRange(transform.Position.X, 1.8f, 2.2f);
         host.Seconds(0.25f);
         Assert.Equal(new Vector3(4, 0, 0), transform.Position);
+    }
+
+    [Fact]
+    public void A_delay_changed_mid_run_waits_only_on_the_next_run_from_the_start()
+    {
+        using var host = new TestHost();
+        var value = 0f;
+        var tween = Tween.To(() => value, v => value = v, 1f, 0.5f).SetEase(Ease.Linear).SetDelay(0.1f).SetAutoKill(false);
+        host.Seconds(0.35f);
+        tween.SetDelay(1f);
+        host.Seconds(0.25f);
+        Assert.Equal(1f, value);
+        tween.Restart();
+        host.Seconds(0.9f);
+        Assert.Equal(0f, value);
+        host.Seconds(0.35f);
+        Assert.InRange(value, 0.4f, 0.6f);
     }
 
     [Fact]
@@ -138,6 +156,39 @@ public class TweenTimingTests
         Assert.Equal(shown.OrderBy(v => v), shown);
         Assert.All(shown, v => Assert.InRange(v, 7, 120));
         Assert.True(shown.Count >= 18);
+    }
+
+    [Fact]
+    public void Snapping_writes_whole_units_only()
+    {
+        using var host = new TestHost();
+        var written = new List<float>();
+        Tween.To(() => 0f, written.Add, 90f, 0.5f).SetSnapping();
+        host.Seconds(0.5f);
+        Assert.All(written, v => Assert.Equal(MathF.Round(v), v));
+        Assert.Equal(90f, written[^1]);
+        Assert.True(written.Distinct().Count() > 10);
+    }
+
+    [Fact]
+    public void A_completion_that_restarts_its_tween_keeps_it_alive_and_a_new_tween_on_the_target_survives_the_kill()
+    {
+        using var host = new TestHost();
+        var transform = new GameObject("Toast").Transform;
+        var rounds = 0;
+        Tween? again = null;
+        Tween tween = null!;
+        tween = transform.DOMoveX(1f, 0.1f).OnComplete(() =>
+        {
+            if (++rounds < 3) tween.Restart();
+        });
+        host.Seconds(0.5f);
+        Assert.Equal(3, rounds);
+
+        transform.DOMoveY(1f, 1f).OnComplete(() => again = transform.DOScale(2f, 0.1f));
+        Assert.Equal(1, transform.DOKill(complete: true));
+        Assert.NotNull(again);
+        Assert.True(again.IsActive);
     }
 
     [Theory]
