@@ -118,6 +118,7 @@ public sealed class Sequence : Tween
                     includeFrom = true;
                 }
                 RenderTimeline(Mirror(loop, a), Mirror(loop, b), includeFrom);
+                if (IsKilled) return;
             }
             _freshStart = false;
         }
@@ -134,6 +135,7 @@ public sealed class Sequence : Tween
                     includeFrom = true;
                 }
                 RenderTimeline(Mirror(loop, a), Mirror(loop, b), includeFrom);
+                if (IsKilled) return;
             }
         }
     }

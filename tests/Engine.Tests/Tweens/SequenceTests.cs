@@ -106,6 +106,28 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_callback_that_kills_its_sequence_stops_it_at_once_even_across_a_long_frame()
+    {
+        using var host = new TestHost();
+        var calls = 0;
+        float x = 0;
+        Sequence sequence = null!;
+        sequence = Tween.Sequence()
+            .AppendCallback(() =>
+            {
+                calls++;
+                sequence.Kill();
+            })
+            .Append(Tween.To(() => x, v => x = v, 1f, 0.01f))
+            .SetLoops(-1);
+        // One 0.1 s frame spans ten rounds; the first callback ends it all.
+        host.Host.RunFrames(1, 0.1f);
+        Assert.Equal(1, calls);
+        Assert.Equal(0f, x);
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
     public void Restart_loops_put_every_child_back_and_run_the_callbacks_again_each_round()
     {
         using var host = new TestHost();
