@@ -1,1 +1,58 @@
-System.Console.WriteLine("Zumbrick");
+using System.Diagnostics;
+using Zumbrick.Desktop.Hosting;
+using Zumbrick.Desktop.Preview;
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.RaylibBackend.Platform;
+using Zumbrick.Engine.RaylibBackend.Rendering;
+
+DesktopOptions options;
+try
+{
+    options = DesktopOptions.Parse(args);
+}
+catch (DesktopOptionsException e)
+{
+    Console.Error.WriteLine($"Zumbrick.Desktop: {e.Message}\n{DesktopOptions.Usage}");
+    return ExitCodes.BadArguments;
+}
+
+RaylibPlatform window;
+try
+{
+    window = new RaylibPlatform("Zumbrick", options.Width, options.Height);
+}
+catch (DisplayUnavailableException e)
+{
+    Console.Error.WriteLine($"Zumbrick.Desktop: {e.Message}");
+    return ExitCodes.NoDisplay;
+}
+
+using (window)
+using (var renderer = new RaylibRenderer())
+{
+    window.SetTargetFrameRate(60);
+    var preview = new WoodFieldPreview();
+    var seconds = 0f;
+    var loop = new DesktopLoop(window,
+        runFrame: () => preview.Draw(renderer, window.ScreenSize, seconds += window.FrameSeconds),
+        shutDown: () => { })
+    {
+        FrameLimit = options.FrameLimit,
+        ScreenshotPath = options.ScreenshotPath,
+        RequestScreenshot = renderer.RequestScreenshot,
+    };
+
+    using var signals = new StopSignals(loop.Stop);
+    var clock = Stopwatch.StartNew();
+    try
+    {
+        loop.Run();
+    }
+    catch (Exception e)
+    {
+        Log.Exception(e);
+        return ExitCodes.Crashed;
+    }
+    Log.Info($"Ran {loop.FramesRun} frames, {clock.Elapsed.TotalMilliseconds / Math.Max(1, loop.FramesRun):F2} ms a frame.");
+}
+return ExitCodes.Ok;
