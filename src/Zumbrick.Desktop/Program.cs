@@ -2,8 +2,10 @@ using System.Diagnostics;
 using Zumbrick.Desktop.Hosting;
 using Zumbrick.Desktop.Preview;
 using Zumbrick.Engine.Core;
+using Zumbrick.Engine.RaylibBackend.Input;
 using Zumbrick.Engine.RaylibBackend.Platform;
 using Zumbrick.Engine.RaylibBackend.Rendering;
+using Zumbrick.Engine.Scenes;
 
 DesktopOptions options;
 try
@@ -29,19 +31,18 @@ catch (DisplayUnavailableException e)
 
 using (window)
 using (var renderer = new RaylibRenderer())
+using (var host = new GameHost(window, new RaylibInput(), renderer))
 {
-    window.SetTargetFrameRate(60);
-    var preview = new WoodFieldPreview();
-    var seconds = 0f;
-    var loop = new DesktopLoop(window,
-        runFrame: () => preview.Draw(renderer, window.ScreenSize, seconds += window.FrameSeconds),
-        shutDown: () => { })
+    PreviewScene.Register();
+    SceneManager.LoadScene(PreviewScene.Name);
+
+    // Shutting down runs pause and quit for every object while the window still exists.
+    var loop = new DesktopLoop(() => host.ShouldClose, host.Tick, host.Shutdown)
     {
         FrameLimit = options.FrameLimit,
         ScreenshotPath = options.ScreenshotPath,
         RequestScreenshot = renderer.RequestScreenshot,
     };
-
     using var signals = new StopSignals(loop.Stop);
     var clock = Stopwatch.StartNew();
     try

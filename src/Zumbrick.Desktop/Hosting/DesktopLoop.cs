@@ -1,12 +1,10 @@
-using Zumbrick.Engine.Core;
-
 namespace Zumbrick.Desktop.Hosting;
 
 /// <summary>
-/// Runs frames until the window is closed, a stop is asked for, or the frame limit is reached;
-/// then lets the game pause and quit while the window is still open.
+/// Runs frames until the game or the window asks to close, a stop is asked for, or the frame limit
+/// is reached; then lets the game pause and quit while the window is still open.
 /// </summary>
-public sealed class DesktopLoop(IPlatform platform, Action runFrame, Action shutDown)
+public sealed class DesktopLoop(Func<bool> closeRequested, Action runFrame, Action shutDown)
 {
     private volatile bool _stopRequested;
 
@@ -41,7 +39,7 @@ public sealed class DesktopLoop(IPlatform platform, Action runFrame, Action shut
 
         if (ScreenshotPath is not null && !screenshotTaken)
         {
-            // Closed before the limit: one more frame, captured, so the file still appears.
+            // Ended before the limit: one more frame, captured, so the file still appears.
             RequestScreenshot?.Invoke(ScreenshotPath);
             runFrame();
             FramesRun++;
@@ -51,5 +49,5 @@ public sealed class DesktopLoop(IPlatform platform, Action runFrame, Action shut
     }
 
     private bool ShouldEnd() =>
-        _stopRequested || platform.CloseRequested || (FrameLimit is { } limit && FramesRun >= limit);
+        _stopRequested || closeRequested() || (FrameLimit is { } limit && FramesRun >= limit);
 }
