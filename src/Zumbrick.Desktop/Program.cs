@@ -36,13 +36,7 @@ using (var host = new GameHost(window, new RaylibInput(), renderer))
     PreviewScene.Register();
     SceneManager.LoadScene(PreviewScene.Name);
 
-    // Shutting down runs pause and quit for every object while the window still exists.
-    var loop = new DesktopLoop(() => host.ShouldClose, host.Tick, host.Shutdown)
-    {
-        FrameLimit = options.FrameLimit,
-        ScreenshotPath = options.ScreenshotPath,
-        RequestScreenshot = renderer.RequestScreenshot,
-    };
+    var loop = DesktopLoop.ForHost(host, options, renderer.RequestScreenshot);
     using var signals = new StopSignals(loop.Stop);
     var clock = Stopwatch.StartNew();
     try

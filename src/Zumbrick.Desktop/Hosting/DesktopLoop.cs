@@ -1,3 +1,5 @@
+using Zumbrick.Engine.Core;
+
 namespace Zumbrick.Desktop.Hosting;
 
 /// <summary>
@@ -18,6 +20,18 @@ public sealed class DesktopLoop(Func<bool> closeRequested, Action runFrame, Acti
     public Action<string>? RequestScreenshot { get; init; }
 
     public int FramesRun { get; private set; }
+
+    /// <summary>
+    /// A loop over the engine host: it ends when the window or the game asks to close, and its
+    /// shutdown runs pause and quit for every object while the window still exists.
+    /// </summary>
+    public static DesktopLoop ForHost(GameHost host, DesktopOptions options, Action<string>? requestScreenshot) =>
+        new(() => host.ShouldClose, host.Tick, host.Shutdown)
+        {
+            FrameLimit = options.FrameLimit,
+            ScreenshotPath = options.ScreenshotPath,
+            RequestScreenshot = requestScreenshot,
+        };
 
     /// <summary>Ends the loop after the current frame; safe from any thread (signal handlers).</summary>
     public void Stop() => _stopRequested = true;
