@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Zumbrick.Desktop.Hosting;
-using Zumbrick.Desktop.Preview;
 using Zumbrick.Engine.Core;
 using Zumbrick.Engine.RaylibBackend.Input;
 using Zumbrick.Engine.RaylibBackend.Platform;
 using Zumbrick.Engine.RaylibBackend.Rendering;
 using Zumbrick.Engine.Scenes;
+using Zumbrick.Engine.Storage;
+using Zumbrick.Puzzle;
+using Zumbrick.Scenes;
 
 DesktopOptions options;
 try
@@ -33,14 +35,14 @@ using (window)
 using (var renderer = new RaylibRenderer())
 using (var host = new GameHost(window, new RaylibInput(), renderer))
 {
-    PreviewScene.Register();
-    SceneManager.LoadScene(PreviewScene.Name);
-
     var loop = DesktopLoop.ForHost(host, options, renderer.RequestScreenshot);
     using var signals = new StopSignals(loop.Stop);
     var clock = Stopwatch.StartNew();
     try
     {
+        AppPaths.Configure(options.DataDirectory);
+        FieldPreviewScene.Register(TileData.Load());
+        SceneManager.LoadScene(FieldPreviewScene.Name);
         loop.Run();
     }
     catch (Exception e)
