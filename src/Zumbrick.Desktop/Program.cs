@@ -35,7 +35,7 @@ using (window)
 using (var renderer = new RaylibRenderer())
 using (var host = new GameHost(window, new RaylibInput(), renderer))
 {
-    var loop = DesktopLoop.ForHost(host, options, renderer.RequestScreenshot);
+    var loop = DesktopLoop.ForHost(host, options, renderer.RequestScreenshot, renderer.PresentIfNothingDrawn);
     using var signals = new StopSignals(loop.Stop);
     var clock = Stopwatch.StartNew();
     try

@@ -23,6 +23,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private bool _clipping;
     private int _framesSinceSweep;
     private string? _screenshotPath;
+    private bool _presentedSinceCheck;
 
     /// <summary>Saves the next frame as a PNG when it ends.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -98,12 +99,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         Raylib.EndDrawing();
+        _presentedSinceCheck = true;
 
         if (++_framesSinceSweep >= SweepEveryFrames)
         {
             _framesSinceSweep = 0;
             UnloadAbandonedTextures();
         }
+    }
+
+    /// <summary>
+    /// Call once after every frame. When nothing was drawn (the engine skips drawing while the
+    /// window is minimised), presents an empty frame: presenting is what reads the window's events
+    /// and holds the frame rate, so without it a minimised window could never be restored and the
+    /// loop would spin at full speed.
+    /// </summary>
+    public void PresentIfNothingDrawn()
+    {
+        if (!_presentedSinceCheck)
+        {
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+        }
+        _presentedSinceCheck = false;
     }
 
     public void Dispose()

@@ -25,8 +25,14 @@ public sealed class DesktopLoop(Func<bool> closeRequested, Action runFrame, Acti
     /// A loop over the engine host: it ends when the window or the game asks to close, and its
     /// shutdown runs pause and quit for every object while the window still exists.
     /// </summary>
-    public static DesktopLoop ForHost(GameHost host, DesktopOptions options, Action<string>? requestScreenshot) =>
-        new(() => host.ShouldClose, host.Tick, host.Shutdown)
+    /// <param name="afterFrame">Runs after each of the host's frames (the backend's end-of-frame upkeep).</param>
+    public static DesktopLoop ForHost(GameHost host, DesktopOptions options, Action<string>? requestScreenshot,
+        Action? afterFrame = null) =>
+        new(() => host.ShouldClose, afterFrame is null ? host.Tick : () =>
+        {
+            host.Tick();
+            afterFrame();
+        }, host.Shutdown)
         {
             FrameLimit = options.FrameLimit,
             ScreenshotPath = options.ScreenshotPath,

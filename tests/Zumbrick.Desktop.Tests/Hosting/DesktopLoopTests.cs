@@ -91,6 +91,24 @@ public class DesktopLoopTests
         Assert.Equal(2, loop.FramesRun);
     }
 
+    [Fact]
+    public void The_backend_upkeep_runs_after_every_frame_even_one_that_drew_nothing()
+    {
+        var platform = new HeadlessPlatform();
+        var renderer = new RecordingRenderer();
+        using var host = new GameHost(platform, new ScriptedInput(), renderer);
+        var loop = DesktopLoop.ForHost(host, new DesktopOptions { FrameLimit = 3 }, requestScreenshot: null,
+            afterFrame: () =>
+            {
+                _journal.Add($"after frame, {renderer.FramesDrawn} drawn");
+                platform.IsMinimized = true;
+            });
+
+        loop.Run();
+
+        Assert.Equal(["after frame, 1 drawn", "after frame, 1 drawn", "after frame, 1 drawn"], _journal);
+    }
+
     private DesktopLoop JournalLoop(int? closeAfterFrames, int? frameLimit, string? screenshot)
     {
         var frames = 0;
