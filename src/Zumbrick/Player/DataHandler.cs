@@ -3,7 +3,9 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Rendering;
 using Zumbrick.Puzzle;
+using Zumbrick.Screens;
 
 namespace Zumbrick.Player;
 
@@ -22,6 +24,9 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
 
     /// <summary>The table of piece shapes; the scene sets it.</summary>
     public TileData? Data;
+
+    /// <summary>The country flag images; the scene sets it.</summary>
+    public CountryFlagData? FlagData;
 
     /// <summary>Whether the tutorial is done; the game unit sets it when the saved data is loaded.</summary>
     public static bool IsDoneTut = true;
@@ -186,6 +191,13 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
     public static bool IsActivatedBoom() => IsFlagSet(KEY_ACTIVATED_BOOM);
 
     public static bool IsRevivaled() => IsFlagSet(KEY_REVIVED);
+
+    // ---- Country images ----
+
+    /// <summary>The flag of a lower-case country code; none for a code the table does not hold.</summary>
+    public Sprite? GetCountryImage(string? code) => FlagData?.GetFlag(code);
+
+    public Sprite? GetCountryImage(int index) => FlagData?.GetFlag(index);
 
     // ---- Pass-throughs ----
 

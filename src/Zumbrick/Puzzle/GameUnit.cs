@@ -77,6 +77,7 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
         // A copy that lost to the first instance is on its way out; it must not load or raise anything.
         if (!_enabled) return;
 
+        DataHandler.Instance.FlagData?.LoadDictionary();
         BackupStats = new GameStats();
         if (DataHandler.ExistGeneric(GameKey.BACKUP_STATS))
         {

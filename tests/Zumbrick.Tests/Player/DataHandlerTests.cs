@@ -349,6 +349,22 @@ public sealed class DataHandlerTests : IDisposable
         Assert.False(DataHandler.ExistPlayerPref(DataHandler.KEY_SHUFFLED));
     }
 
+    [Fact]
+    public void Country_images_come_from_the_table_the_scene_set()
+    {
+        var flags = new Zumbrick.Screens.CountryFlagData
+        {
+            Flags = [new Zumbrick.Engine.Rendering.Sprite(new Zumbrick.Engine.Rendering.Texture(1, 1), "jp")],
+        };
+        var handler = DataHandler.Instance;
+
+        Assert.Null(handler.GetCountryImage("jp"));
+        handler.FlagData = flags;
+
+        Assert.Same(flags.Flags[0], handler.GetCountryImage("jp"));
+        Assert.Same(flags.Flags[0], handler.GetCountryImage(0));
+    }
+
     private sealed class Node
     {
         public Node? next;
