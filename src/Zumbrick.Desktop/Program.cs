@@ -6,6 +6,7 @@ using Zumbrick.Engine.RaylibBackend.Platform;
 using Zumbrick.Engine.RaylibBackend.Rendering;
 using Zumbrick.Engine.Scenes;
 using Zumbrick.Engine.Storage;
+using Zumbrick.Player;
 using Zumbrick.Puzzle;
 using Zumbrick.Scenes;
 
@@ -41,9 +42,12 @@ using (var host = new GameHost(window, new RaylibInput(), renderer))
     try
     {
         AppPaths.Configure(options.DataDirectory);
+        GameStores.Open();
         FieldPreviewScene.Register(TileData.Load());
         SceneManager.LoadScene(FieldPreviewScene.Name);
         loop.Run();
+        // The saves made while closing must be on disk before the process goes.
+        GameStores.Flush();
     }
     catch (Exception e)
     {
