@@ -23,19 +23,16 @@ const ROUTES = [
   ['cs_get_game_stats', 'sc_get_game_stats', 'gameStats'],
 ];
 
-function queryText(value, max) {
-  return typeof value === 'string' && value.length <= max ? value : null;
+// Of the handshake query ("version", "platform", "timezone", "language", later "session") only the
+// language is used: it guesses the country of a new account. The rest is accepted and not needed.
+function sessionOf(query) {
+  const language = typeof query.language === 'string' && query.language.length <= 64 ? query.language : null;
+  return { language, code: undefined };
 }
 
-function sessionOf(query) {
-  const timezone = Number.parseInt(queryText(query.timezone, 8) ?? '', 10);
-  return {
-    version: queryText(query.version, 32),
-    platform: queryText(query.platform, 32),
-    language: queryText(query.language, 64),
-    timezone: Number.isInteger(timezone) && timezone >= -12 && timezone <= 14 ? timezone : 0,
-    code: undefined,
-  };
+function notFound(req, res) {
+  res.writeHead(404, { 'content-type': 'text/plain' });
+  res.end('not found\n');
 }
 
 /**
@@ -53,11 +50,11 @@ async function startServer(options) {
   let tls = null;
   let httpServer;
   if (plain) {
-    httpServer = http.createServer();
+    httpServer = http.createServer(notFound);
   } else {
     tls = ensureCertificate(dataDir);
     if (tls.created) log.info('made a new self-signed certificate');
-    httpServer = https.createServer({ cert: tls.cert, key: tls.key });
+    httpServer = https.createServer({ cert: tls.cert, key: tls.key }, notFound);
   }
 
   const io = new Server(httpServer, {
@@ -83,7 +80,10 @@ async function startServer(options) {
             reply = service.error('server error');
           }
         }
-        socket.emit(answer, reply);
+        store.whenSaved().then(
+          () => socket.emit(answer, reply),
+          () => socket.emit(answer, service.error('server error')),
+        );
       });
     }
   });

@@ -6,7 +6,8 @@ const initSqlJs = require('sql.js');
 
 // The whole database lives in memory and goes to disk as one file after every change batch:
 // written beside the old file, flushed, then renamed over it, so a crash leaves the old or the new
-// file and never half of one.
+// file and never half of one. Batches that arrive together share one write, and their answers wait
+// for it (whenSaved), so nothing is answered that is not on disk.
 
 const SCHEMA_VERSION = 1;
 const FIRST_CODE = 10001;
@@ -51,6 +52,8 @@ class Store {
     this.file = file;
     this.log = log;
     this.closed = false;
+    this.dirty = false;
+    this.pending = null;
   }
 
   /** Opens the database file, or starts a new one when there is none; a damaged file is set aside. */
@@ -99,7 +102,7 @@ class Store {
       [key, value]);
   }
 
-  /** Runs `work` as one transaction and writes the file once it has committed. */
+  /** Runs `work` as one transaction; the file is written soon after it has committed. */
   batch(work) {
     if (this.closed) throw new Error('the store is closed');
     this.db.exec('BEGIN');
@@ -111,11 +114,43 @@ class Store {
       this.db.exec('ROLLBACK');
       throw err;
     }
-    this.flush();
+    this.dirty = true;
+    this.whenSaved();
     return result;
   }
 
+  /** Resolves once every committed batch is on disk; rejects when the write failed. */
+  whenSaved() {
+    if (this.pending !== null) return this.pending;
+    if (!this.dirty) return Promise.resolve();
+    this.pending = new Promise((resolve, reject) => {
+      setImmediate(() => {
+        this.pending = null;
+        try {
+          if (!this.closed) this.flush();
+          resolve();
+        } catch (err) {
+          this.log.error(`could not write the database file: ${err.message}`);
+          reject(err);
+        }
+      });
+    });
+    // A failed write is reported to whoever waits; the next batch tries again.
+    this.pending.catch(() => {});
+    return this.pending;
+  }
+
   flush() {
+    this.dirty = false;
+    try {
+      this.write();
+    } catch (err) {
+      this.dirty = true;
+      throw err;
+    }
+  }
+
+  write() {
     const bytes = this.db.export();
     const temp = `${this.file}.tmp-${process.pid}`;
     const fd = fs.openSync(temp, 'w', 0o600);
@@ -218,7 +253,7 @@ class Store {
 
   close() {
     if (this.closed) return;
-    this.flush();
+    if (this.dirty) this.flush();
     this.db.close();
     this.closed = true;
   }

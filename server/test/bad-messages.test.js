@@ -115,6 +115,19 @@ test('bad messages', async (t) => {
     assert.equal((await topPlayers(socket, 0)).status, 0);
   });
 
+  await t.test('plain HTTP gets a quick refusal, not a hanging request', async () => {
+    const cases = [
+      ['/', 404],
+      ['/zumbrick/?EIO=4&transport=polling', 400],
+      ['/socket.io/?EIO=4&transport=polling', 404],
+    ];
+    for (const [url, status] of cases) {
+      const res = await fetch(`http://127.0.0.1:${server.port}${url}`, { signal: AbortSignal.timeout(2000) });
+      assert.equal(res.status, status, url);
+      await res.arrayBuffer();
+    }
+  });
+
   await t.test('unknown events and extra keys are ignored', async () => {
     socket.emit('chat', { text: 'hi' });
     socket.emit('cs_not_an_event', { type: 0 });
