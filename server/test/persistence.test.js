@@ -90,3 +90,29 @@ test('a damaged database file is set aside and the server starts afresh', async 
     await server.close();
   }
 });
+
+test('a change that cannot be written is answered as an error, and the next write catches up', async () => {
+  const server = await start();
+  const socket = await connect(server);
+  try {
+    const { code, token } = await register(socket, { name: 'Disk', best: 10 });
+    const blocker = path.join(server.dataDir, `zumbrick.sqlite.tmp-${process.pid}`);
+    fs.mkdirSync(blocker);
+    const failed = await update(socket, 'pause', { code, token, sequence: 3, name: 'Disk', best: 20 });
+    assert.equal(failed.status, 1);
+    assert.equal(server.log.lines.filter((line) => line.includes('could not write')).length, 1);
+    fs.rmdirSync(blocker);
+    const next = await update(socket, 'home', { code, token, sequence: 4, name: 'Disk', best: 30 });
+    assert.equal(next.status, 0);
+  } finally {
+    socket.close();
+    await server.close();
+  }
+  const reopened = await start({ dataDir: server.dataDir });
+  try {
+    const row = reopened.store.one("SELECT sequence, best_score FROM players WHERE name = 'Disk'");
+    assert.deepEqual({ ...row }, { sequence: 4, best_score: 30 });
+  } finally {
+    await reopened.close();
+  }
+});
