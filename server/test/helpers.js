@@ -13,8 +13,15 @@ const ANSWER = {
   cs_get_game_stats: 'sc_get_game_stats',
 };
 
+const made = [];
+process.once('exit', () => {
+  for (const dir of made) fs.rmSync(dir, { recursive: true, force: true });
+});
+
 function tempDir() {
-  return fs.mkdtempSync(path.join(os.tmpdir(), 'zumbrick-server-test-'));
+  const dir = fs.mkdtempSync(path.join(os.tmpdir(), 'zumbrick-server-test-'));
+  made.push(dir);
+  return dir;
 }
 
 function quietLog() {
