@@ -74,6 +74,23 @@ public class UiDrawingTests
     }
 
     [Fact]
+    public void A_sprite_keeps_its_proportions_when_asked_and_takes_its_native_size()
+    {
+        using var ui = new UiScene();
+        var icon = UiScene.ImageBox("Icon", ui.Canvas.Transform, Vector2.Zero, new(400, 200));
+        icon.Sprite = new Sprite(new Texture(50, 100, name: "flag"), "flag");
+        icon.PreserveAspect = true;
+        var call = Assert.Single(Drawn(ui, DrawKind.Texture));
+        // 200x100 pixels on screen; a 1:2 sprite fits as 50x100, centred by the pivot.
+        Assert.Equal((new Vector2(245, 430), new Vector2(50, 100)), (call.Position, call.Size));
+
+        icon.PreserveAspect = false;
+        icon.SetNativeSize();
+        call = Assert.Single(Drawn(ui, DrawKind.Texture));
+        Assert.Equal((new Vector2(257.5f, 455), new Vector2(25, 50)), (call.Position, call.Size));
+    }
+
+    [Fact]
     public void A_rounded_plain_image_covers_its_rectangle_less_the_corners_without_overlap()
     {
         using var ui = new UiScene();
