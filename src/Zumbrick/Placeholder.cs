@@ -1,1 +1,0 @@
-namespace Zumbrick; internal static class Placeholder { }
