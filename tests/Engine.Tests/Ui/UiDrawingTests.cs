@@ -128,6 +128,24 @@ public class UiDrawingTests
     }
 
     [Fact]
+    public void A_nested_canvas_draws_in_its_parents_place_unless_it_sorts_on_its_own()
+    {
+        using var ui = new UiScene();
+        var popupLayer = ui.MakeCanvas("Popups", 5);
+        UiScene.ImageBox("Popup", popupLayer.Transform, Vector2.Zero, new(10, 10));
+        var nestedNode = UiScene.Box("Nested", ui.Canvas.Transform, Vector2.Zero, new(100, 100));
+        var nested = nestedNode.GameObject.AddComponent(new Canvas());
+        UiScene.ImageBox("InNested", nestedNode.Transform, Vector2.Zero, new(20, 20));
+        UiScene.ImageBox("After", ui.Canvas.Transform, Vector2.Zero, new(30, 30));
+        Assert.Equal([10f, 15f, 5f], Drawn(ui, DrawKind.Rect).Select(c => c.Size.X));
+
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 9;
+        Assert.Equal([15f, 5f, 10f], Drawn(ui, DrawKind.Rect).Select(c => c.Size.X));
+        Assert.Equal(ui.Canvas.ScaleFactor, nested.ScaleFactor);
+    }
+
+    [Fact]
     public void A_canvas_group_fades_its_whole_branch()
     {
         using var ui = new UiScene();
