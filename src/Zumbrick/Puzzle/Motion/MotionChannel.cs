@@ -1,0 +1,9 @@
+namespace Zumbrick.Puzzle.Motion;
+
+internal enum MotionChannel
+{
+    Position,
+    LocalPosition,
+    Scale,
+    Color,
+}
