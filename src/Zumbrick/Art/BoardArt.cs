@@ -23,7 +23,7 @@ public static class BoardArt
     public const float FieldWorldSize = 6.4f;
 
     /// <summary>The landing shadow shows the carried piece's tile, see-through.</summary>
-    public static readonly Color ShadowTint = new(1f, 1f, 1f, 0.42f);
+    public static readonly Color ShadowTint = new(1f, 1f, 1f, 0.55f);
 
     private const float FieldPixelsPerUnit = 96f;
 
@@ -72,7 +72,7 @@ public static class BoardArt
         var s = p.Width;
         p.Fill(RoundedRect(4, 18, s - 8, s - 20, 52), new Color(0.03f, 0.02f, 0.08f, 0.55f), softness: 14f);
         p.Fill(RoundedRect(0, 0, s, s - 12, 48), VerticalGradient(Color.FromHex("#6B56A8"), Color.FromHex("#3E3068"), 0, s));
-        p.Fill(RoundedRect(6, 4, s - 12, 10, 5), new Color(1, 1, 1, 0.18f));
+        p.Stroke(RoundedRect(3, 3, s - 6, s - 18, 45), new Color(1, 1, 1, 0.16f), 3f);
     });
 
     /// <summary>The shelf under the three slots.</summary>
