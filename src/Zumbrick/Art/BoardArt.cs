@@ -25,7 +25,7 @@ public static class BoardArt
     /// <summary>The landing shadow shows the carried piece's tile, see-through.</summary>
     public static readonly Color ShadowTint = new(1f, 1f, 1f, 0.55f);
 
-    private const float FieldPixelsPerUnit = 96f;
+    private const float FieldPixelsPerUnit = 100f;
 
     /// <summary>An empty cell, one world unit across.</summary>
     public static Sprite Cell => s_cell ??= Make("cell", TileArt.Size, p =>

@@ -67,6 +67,8 @@ public sealed class Board(TileData shapes, Func<int> nextShapeIndex) : Component
         SafeToUse = false;
         Tiles.Clear();
         CreateBoard(gemIndex);
+        // Laying out marks the piece usable; a piece popping in must not be, or a press would catch it half grown.
+        SafeToUse = false;
         ShowOff();
     }
 
