@@ -9,6 +9,8 @@ public sealed class AnimationState
     public const int MaxTracks = 4;
 
     private readonly TrackEntry?[] _tracks = new TrackEntry?[MaxTracks];
+    // Idle animations replay every few seconds on every tile: entries are recycled, not reallocated.
+    private readonly Stack<TrackEntry> _free = new();
     private readonly Func<string, SkeletonClip?> _find;
 
     internal AnimationState(Func<string, SkeletonClip?> find) => _find = find;
@@ -24,7 +26,9 @@ public sealed class AnimationState
     {
         CheckTrack(trackIndex);
         var clip = _find(animationName) ?? throw new ArgumentException($"No animation named '{animationName}'.", nameof(animationName));
-        var entry = new TrackEntry(trackIndex, clip, loop);
+        Release(trackIndex);
+        var entry = _free.Count > 0 ? _free.Pop() : new TrackEntry();
+        entry.Reset(trackIndex, clip, loop);
         _tracks[trackIndex] = entry;
         return entry;
     }
@@ -38,10 +42,20 @@ public sealed class AnimationState
     public void ClearTrack(int trackIndex)
     {
         CheckTrack(trackIndex);
-        _tracks[trackIndex] = null;
+        Release(trackIndex);
     }
 
-    public void ClearTracks() => Array.Clear(_tracks);
+    public void ClearTracks()
+    {
+        for (var i = 0; i < MaxTracks; i++) Release(i);
+    }
+
+    private void Release(int trackIndex)
+    {
+        if (_tracks[trackIndex] is not { } old) return;
+        _tracks[trackIndex] = null;
+        _free.Push(old);
+    }
 
     /// <summary>The entry that shapes the pose, or none when every track is empty.</summary>
     public TrackEntry? Top

@@ -1,20 +1,21 @@
 namespace Zumbrick.Engine.Animation;
 
-/// <summary>One animation playing on one track of an <see cref="AnimationState"/>.</summary>
+/// <summary>
+/// One animation playing on one track of an <see cref="AnimationState"/>. Entries are reused:
+/// one is valid until its track is set again or cleared.
+/// </summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(int trackIndex, SkeletonClip animation, bool loop)
+    internal TrackEntry()
     {
-        TrackIndex = trackIndex;
-        Animation = animation;
-        Loop = loop;
+        Animation = null!;
     }
 
-    public int TrackIndex { get; }
+    public int TrackIndex { get; private set; }
 
-    public SkeletonClip Animation { get; }
+    public SkeletonClip Animation { get; private set; }
 
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
 
     /// <summary>Seconds played since it was set, loops included.</summary>
     public float TrackTime { get; internal set; }
@@ -38,6 +39,16 @@ public sealed class TrackEntry
     }
 
     internal void RaiseComplete() => Complete?.Invoke(this);
+
+    internal void Reset(int trackIndex, SkeletonClip animation, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+        TrackTime = 0;
+        IsComplete = false;
+        Complete = null;
+    }
 
     public override string ToString() => $"{TrackIndex}: {Animation.Name}{(Loop ? " (loop)" : "")}";
 }

@@ -12,7 +12,7 @@ public sealed record GameSceneObjects(
     BoardHolder BoardHolderLeft,
     ObjectFactory Factory)
 {
-    public IReadOnlyList<BoardHolder> Holders => [BoardHolderCenter, BoardHolderRight, BoardHolderLeft];
+    public IReadOnlyList<BoardHolder> Holders { get; } = [BoardHolderCenter, BoardHolderRight, BoardHolderLeft];
 
     public BoardHolder Holder(BoardHolderPosition position) => position switch
     {

@@ -15,12 +15,12 @@ public sealed class GameSceneFixture : IDisposable, IPieceController
     private readonly bool _previousSkeletons = TileSkeletonAnimation.NeedSkeletonAnimation;
     private HolderStandIn _standIn = null!;
 
-    public GameSceneFixture(int shapeIndex = 0, string savedField = "", bool animatedTiles = true)
+    public GameSceneFixture(int shapeIndex = 0, Func<string>? savedField = null, bool animatedTiles = true)
     {
         GameRandom.Seed(11);
         Host = new GameHost(Platform, Input, new RecordingRenderer());
         Shapes = TileData.Load();
-        GameSceneBuilder.Register(Shapes, TutorialData.Load(), () => savedField, () => shapeIndex, wire: objects =>
+        GameSceneBuilder.Register(Shapes, TutorialData.Load(), savedField ?? (() => ""), () => shapeIndex, wire: objects =>
         {
             Objects = objects;
             _standIn = new GameObject("GameplayStandIn").AddComponent(new HolderStandIn(objects));
