@@ -8,7 +8,10 @@ public sealed class ConsoleLogSink : ILogSink
     {
         lock (_gate)
         {
-            var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+            var isError = level == LogLevel.Error;
+            var writer = isError ? Console.Error : Console.Out;
+            var toTerminal = !(isError ? Console.IsErrorRedirected : Console.IsOutputRedirected);
+            if (toTerminal) message = ColorTags.ToAnsi(message);
             writer.WriteLine(level switch
             {
                 LogLevel.Warning => "[warn] " + message,

@@ -1,0 +1,37 @@
+#!/usr/bin/env bash
+# Builds everything, runs every test project, and ends with one line:
+# "N passed, N failed, N skipped". Window tests need a display; without one they run under xvfb-run.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+dotnet build Zumbrick.slnx -nologo
+
+log="$(mktemp)"
+trap 'rm -f "$log"' EXIT
+
+runner=()
+if [[ -z "${DISPLAY:-}" ]]; then
+    if command -v xvfb-run >/dev/null; then
+        runner=(xvfb-run -a -s "-screen 0 1280x1024x24")
+    else
+        echo "No display and no xvfb-run: the window tests will be skipped." >&2
+    fi
+fi
+
+status=0
+"${runner[@]}" dotnet test Zumbrick.slnx --no-build -nologo 2>&1 | tee "$log" || status=$?
+
+# The runner prints one "Passed!" or "Failed!" line per test project.
+read -r passed failed skipped < <(awk '
+    /^(Passed|Failed)! / {
+        for (i = 1; i <= NF; i++) {
+            v = $(i + 1); gsub(/,/, "", v)
+            if ($i == "Passed:") p += v
+            if ($i == "Failed:") f += v
+            if ($i == "Skipped:") s += v
+        }
+    }
+    END { print p + 0, f + 0, s + 0 }' "$log")
+
+echo "$passed passed, $failed failed, $skipped skipped"
+if (( failed > 0 || status != 0 )); then exit 1; fi

@@ -1,1 +1,0 @@
-namespace Zumbrick.Engine.RaylibBackend; internal static class Placeholder { }

@@ -1,0 +1,4 @@
+namespace Zumbrick.Engine.RaylibBackend.Platform;
+
+/// <summary>No window can be opened: no display server is named, or the one named does not answer.</summary>
+public sealed class DisplayUnavailableException(string message) : Exception(message);

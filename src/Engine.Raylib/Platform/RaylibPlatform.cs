@@ -1,0 +1,50 @@
+using System.Numerics;
+using Raylib_cs;
+using Zumbrick.Engine.Core;
+
+namespace Zumbrick.Engine.RaylibBackend.Platform;
+
+/// <summary>The game's window. One per process; dispose it to close the window.</summary>
+public sealed class RaylibPlatform : IPlatform, IDisposable
+{
+    private bool _disposed;
+
+    /// <exception cref="DisplayUnavailableException">There is no display to open the window on.</exception>
+    public RaylibPlatform(string title, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+
+        // Without a display server the native window call crashes the process instead of failing.
+        if (DisplayProbe.FindProblem() is { } problem) throw new DisplayUnavailableException(problem);
+
+        RaylibLog.RouteToEngineLog();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+            throw new DisplayUnavailableException("The window could not be opened.");
+
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    public Vector2 ScreenSize =>
+        IsMinimized ? Vector2.Zero : new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public float FrameSeconds => Raylib.GetFrameTime();
+
+    public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Raylib_cs;
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Rendering;
+using EngineColor = Zumbrick.Engine.Rendering.Color;
+using EngineTexture = Zumbrick.Engine.Rendering.Texture;
+
+namespace Zumbrick.Engine.RaylibBackend.Rendering;
+
+/// <summary>
+/// Draws the engine's frames in the window. Textures and fonts are uploaded on first use and kept
+/// until their owner is gone; nothing here allocates once they are loaded.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    // How often to look for textures the engine has let go of.
+    private const int SweepEveryFrames = 600;
+
+    private readonly Dictionary<int, GpuTexture> _textures = [];
+    private readonly Dictionary<int, Font> _fonts = [];
+    private readonly HashSet<int> _fallbackFonts = [];
+    private byte[] _utf8 = new byte[256];
+    private bool _clipping;
+    private int _framesSinceSweep;
+    private string? _screenshotPath;
+    private bool _presentedSinceCheck;
+
+    /// <summary>Saves the next frame as a PNG when it ends.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    public void BeginFrame(EngineColor clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibConvert.ToNative(clear));
+    }
+
+    public void DrawTexture(EngineTexture texture, RectInt source, Vector2 position, Vector2 size, Vector2 origin,
+        float rotationDegrees, EngineColor tint)
+    {
+        var gpu = Upload(texture);
+        Raylib.DrawTexturePro(gpu, new Rectangle(source.X, source.Y, source.Width, source.Height),
+            new Rectangle(position.X, position.Y, size.X, size.Y), origin, rotationDegrees,
+            RaylibConvert.ToNative(tint));
+    }
+
+    public void FillRect(Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, EngineColor color) =>
+        Raylib.DrawRectanglePro(new Rectangle(position.X, position.Y, size.X, size.Y), origin, rotationDegrees,
+            RaylibConvert.ToNative(color));
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle,
+        EngineColor color)
+    {
+        var start = RaylibConvert.ToNativeAngle(startAngle);
+        var end = RaylibConvert.ToNativeAngle(endAngle);
+        var native = RaylibConvert.ToNative(color);
+        // Segments 0: the library picks enough for a smooth edge at this radius.
+        if (innerRadius <= 0f)
+            Raylib.DrawCircleSector(center, outerRadius, start, end, 0, native);
+        else
+            Raylib.DrawRing(center, innerRadius, outerRadius, start, end, 0, native);
+    }
+
+    public void DrawText(FontAsset? font, string text, Vector2 position, float fontSize, float spacing,
+        EngineColor color)
+    {
+        if (text.Length == 0) return;
+        RaylibConvert.WriteUtf8(text, ref _utf8);
+        fixed (byte* utf8 = _utf8)
+            Raylib.DrawTextEx(FontFor(font), (sbyte*)utf8, position, fontSize, spacing, RaylibConvert.ToNative(color));
+    }
+
+    public Vector2 MeasureText(FontAsset? font, string text, float fontSize, float spacing)
+    {
+        if (text.Length == 0) return new Vector2(0, fontSize);
+        RaylibConvert.WriteUtf8(text, ref _utf8);
+        fixed (byte* utf8 = _utf8)
+            return Raylib.MeasureTextEx(FontFor(font), (sbyte*)utf8, fontSize, spacing);
+    }
+
+    public void SetClip(RectInt? screenRect)
+    {
+        if (_clipping) Raylib.EndScissorMode();
+        _clipping = screenRect is not null;
+        if (screenRect is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+    }
+
+    public void EndFrame()
+    {
+        if (_clipping)
+        {
+            Raylib.EndScissorMode();
+            _clipping = false;
+        }
+
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            RaylibScreenshot.SaveBackBuffer(path);
+        }
+
+        Raylib.EndDrawing();
+        _presentedSinceCheck = true;
+
+        if (++_framesSinceSweep >= SweepEveryFrames)
+        {
+            _framesSinceSweep = 0;
+            UnloadAbandonedTextures();
+        }
+    }
+
+    /// <summary>
+    /// Call once after every frame. When nothing was drawn (the engine skips drawing while the
+    /// window is minimised), presents an empty frame: presenting is what reads the window's events
+    /// and holds the frame rate, so without it a minimised window could never be restored and the
+    /// loop would spin at full speed.
+    /// </summary>
+    public void PresentIfNothingDrawn()
+    {
+        if (!_presentedSinceCheck)
+        {
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+        }
+        _presentedSinceCheck = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _textures.Values) Raylib.UnloadTexture(entry.Gpu);
+        _textures.Clear();
+        foreach (var (id, font) in _fonts)
+        {
+            if (!_fallbackFonts.Contains(id)) Raylib.UnloadFont(font);
+        }
+        _fonts.Clear();
+    }
+
+    private Texture2D Upload(EngineTexture texture)
+    {
+        if (_textures.TryGetValue(texture.Id, out var entry))
+        {
+            if (entry.Version != texture.Version)
+            {
+                fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, pixels);
+                entry.Version = texture.Version;
+            }
+            return entry.Gpu;
+        }
+
+        Texture2D gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        // Sprites are drawn scaled; smooth rather than blocky.
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        _textures[texture.Id] = new GpuTexture(new WeakReference<EngineTexture>(texture), gpu, texture.Version);
+        return gpu;
+    }
+
+    private void UnloadAbandonedTextures()
+    {
+        foreach (var (id, entry) in _textures)
+        {
+            if (entry.Owner.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(entry.Gpu);
+            _textures.Remove(id);
+        }
+    }
+
+    private Font FontFor(FontAsset? asset)
+    {
+        if (asset is null) return Raylib.GetFontDefault();
+        if (_fonts.TryGetValue(asset.Id, out var font)) return font;
+
+        font = LoadFont(asset, out var isFallback);
+        _fonts[asset.Id] = font;
+        if (isFallback) _fallbackFonts.Add(asset.Id);
+        return font;
+    }
+
+    private static Font LoadFont(FontAsset asset, out bool isFallback)
+    {
+        isFallback = true;
+        if (asset.Path is null) return Raylib.GetFontDefault();
+
+        var path = Path.IsPathRooted(asset.Path) ? asset.Path : Path.Combine(AppContext.BaseDirectory, asset.Path);
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Font '{path}' not found; drawing with the built-in font.");
+            return Raylib.GetFontDefault();
+        }
+
+        var codepoints = RaylibConvert.CodepointsOf(asset.Characters);
+        var font = Raylib.LoadFontEx(path, asset.BaseSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font))
+        {
+            Log.Warning($"Font '{path}' could not be loaded; drawing with the built-in font.");
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        isFallback = false;
+        return font;
+    }
+
+    private sealed class GpuTexture(WeakReference<EngineTexture> owner, Texture2D gpu, int version)
+    {
+        public WeakReference<EngineTexture> Owner { get; } = owner;
+        public Texture2D Gpu { get; } = gpu;
+        public int Version { get; set; } = version;
+    }
+}

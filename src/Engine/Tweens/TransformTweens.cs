@@ -1,0 +1,47 @@
+using System.Numerics;
+using Zumbrick.Engine.Objects;
+
+namespace Zumbrick.Engine.Tweens;
+
+/// <summary>Tweens of a transform's position, scale and rotation; each dies with the transform's object.</summary>
+public static class TransformTweens
+{
+    public static Tween DOMove(this Transform transform, Vector3 endValue, float duration) =>
+        Tween.To(() => transform.Position, v => transform.Position = v, endValue, duration).SetTarget(transform);
+
+    public static Tween DOMoveX(this Transform transform, float endValue, float duration) =>
+        Tween.To(() => transform.Position.X, v => transform.Position = transform.Position with { X = v }, endValue, duration)
+            .SetTarget(transform);
+
+    public static Tween DOMoveY(this Transform transform, float endValue, float duration) =>
+        Tween.To(() => transform.Position.Y, v => transform.Position = transform.Position with { Y = v }, endValue, duration)
+            .SetTarget(transform);
+
+    public static Tween DOLocalMove(this Transform transform, Vector3 endValue, float duration) =>
+        Tween.To(() => transform.LocalPosition, v => transform.LocalPosition = v, endValue, duration).SetTarget(transform);
+
+    public static Tween DOScale(this Transform transform, Vector3 endValue, float duration) =>
+        Tween.To(() => transform.LocalScale, v => transform.LocalScale = v, endValue, duration).SetTarget(transform);
+
+    /// <summary>The same scale on all three axes.</summary>
+    public static Tween DOScale(this Transform transform, float endValue, float duration) =>
+        transform.DOScale(new Vector3(endValue), duration);
+
+    /// <summary>Turns to <paramref name="zDegrees"/> the short way round (relative: by that many degrees).</summary>
+    public static Tween DORotate(this Transform transform, float zDegrees, float duration) =>
+        new ValueTweener<float, AngleMath>(() => transform.Rotation, v => transform.Rotation = v, zDegrees, duration)
+            .SetTarget(transform);
+
+    /// <summary>
+    /// Shakes the local position for <paramref name="duration"/> seconds by up to
+    /// <paramref name="strength"/> per axis: <paramref name="vibrato"/> shakes a second, each turning
+    /// from the last by 180 degrees give or take <paramref name="randomness"/>, weaker towards the end
+    /// with <paramref name="fadeOut"/>. It ends where it started.
+    /// </summary>
+    public static Tween DOShakePosition(this Transform transform, float duration, Vector3 strength, int vibrato = 10,
+        float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
+        new ShakeTweener(transform, duration, strength, vibrato, randomness, snapping, fadeOut).SetTarget(transform);
+
+    /// <summary>Kills the tweens of this transform; returns how many.</summary>
+    public static int DOKill(this Transform transform, bool complete = false) => Tween.KillTarget(transform, complete);
+}

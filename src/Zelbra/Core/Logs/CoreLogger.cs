@@ -1,0 +1,6 @@
+namespace Zelbra.Core.Logs;
+
+public sealed class CoreLogger : ZelbraLog<CoreLogger>
+{
+    public override string GetColor() => "#ecbd77";
+}

@@ -1,0 +1,9 @@
+namespace Zelbra.Core.Startup;
+
+public enum ExecState
+{
+    NotStarted = 0,
+    Processing = 1,
+    Succeed = 2,
+    Failed = 3,
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+using Zelbra.Core.Events;
+using Zelbra.Core.Host;
+using Zumbrick.Engine.Core;
+
+namespace Zelbra.Core.Startup;
+
+/// <summary>
+/// Starts the SDK: runs every start-up participant, one after another on the main thread, then
+/// marks the SDK ready and raises <see cref="OnInitComplete"/>. A failing participant or
+/// completion handler is logged; the others still run and start-up still succeeds.
+/// </summary>
+public static class ZelbraMain
+{
+    private static readonly HandlerList s_onInitComplete = new(nameof(OnInitComplete));
+
+    // Read from worker threads (actions waiting for start-up); only ever stored whole.
+    private static volatile ExecState s_initState;
+
+    /// <summary>Raised once, on the main thread, when start-up has succeeded.</summary>
+    public static event EventHandler? OnInitComplete
+    {
+        add => s_onInitComplete.Add(value);
+        remove => s_onInitComplete.Remove(value);
+    }
+
+    public static ExecState InitState => s_initState;
+
+    public static bool InitComplete => s_initState == ExecState.Succeed;
+
+    /// <summary>
+    /// Starts start-up unless it is running or done; its first step runs at once. With no
+    /// participants the SDK is ready when this returns.
+    /// </summary>
+    public static void Init()
+    {
+        if (!ExecStates.CanStart(s_initState)) return;
+        var host = FGameObj.Instance;
+        var run = new StartupRun();
+        host.StartCoroutine(new SequenceWrap(run.Routine(), run.DropOut));
+    }
+
+    internal static void ResetForTests()
+    {
+        s_initState = ExecState.NotStarted;
+        s_onInitComplete.Clear();
+    }
+
+    /// <summary>One attempt at start-up, so that a failure knows whether a participant was running.</summary>
+    private sealed class StartupRun
+    {
+        private IFInit? running;
+
+        public IEnumerator Routine()
+        {
+            s_initState = ExecState.Processing;
+            foreach (var participant in FGenerics.GetInstances<IFInit>())
+            {
+                IEnumerator routine;
+                try
+                {
+                    routine = participant.Init();
+                }
+                catch (Exception e)
+                {
+                    LogParticipantFailure(participant, e);
+                    continue;
+                }
+                running = participant;
+                yield return routine;
+                running = null;
+            }
+            s_initState = ExecState.Succeed;
+            s_onInitComplete.Raise();
+        }
+
+        public void DropOut(Exception e)
+        {
+            if (running is not null)
+            {
+                LogParticipantFailure(running, e);
+                return;
+            }
+            s_initState = ExecState.Failed;
+            Log.Error("SDK start-up failed: " + e);
+        }
+
+        private static void LogParticipantFailure(IFInit participant, Exception e) =>
+            Log.Error(string.Format(null, "Start-up participant {0} failed: {1}", participant.GetType().Name, e));
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Zumbrick.Desktop.Hosting;
+
+/// <summary>What the desktop app was asked to do on its command line.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    // Larger than any screen, and more than GL drivers allow for one surface.
+    private const int MaxSide = 16384;
+
+    public const string Usage =
+        "usage: Zumbrick.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay SEED]";
+
+    /// <summary>Where saved data lives instead of the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>PNG file that receives the last frame before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Seed of the unattended player; null means a person plays.</summary>
+    public int? AutoplaySeed { get; init; }
+
+    /// <exception cref="DesktopOptionsException">An argument is unknown, repeated, or has a bad value.</exception>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is not ("--data-dir" or "--frames" or "--screenshot" or "--size" or "--autoplay"))
+                throw new DesktopOptionsException($"unknown argument '{name}'");
+            if (!seen.Add(name))
+                throw new DesktopOptionsException($"{name} is given more than once");
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                throw new DesktopOptionsException($"{name} needs a value");
+            var value = args[++i];
+
+            options = name switch
+            {
+                "--data-dir" => options with { DataDirectory = NonBlank(name, value) },
+                "--frames" => options with { FrameLimit = PositiveInt(name, value) },
+                "--screenshot" => options with { ScreenshotPath = PngPath(name, value) },
+                "--size" => WithSize(options, value),
+                _ => options with { AutoplaySeed = Seed(name, value) },
+            };
+        }
+        return options;
+    }
+
+    private static string NonBlank(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new DesktopOptionsException($"{name} needs a non-empty value") : value;
+
+    private static int PositiveInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1
+            ? n
+            : throw new DesktopOptionsException($"{name} needs a whole number of at least 1, got '{value}'");
+
+    private static string PngPath(string name, string value)
+    {
+        NonBlank(name, value);
+        // The image writer picks the format from the extension.
+        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new DesktopOptionsException($"{name} needs a file name ending in .png, got '{value}'");
+        return value;
+    }
+
+    private static int Seed(string name, string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new DesktopOptionsException($"{name} needs a whole number, got '{value}'");
+
+    private static DesktopOptions WithSize(DesktopOptions options, string value)
+    {
+        var parts = value.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 1 and <= MaxSide && height is >= 1 and <= MaxSide)
+            return options with { Width = width, Height = height };
+        throw new DesktopOptionsException(
+            $"--size needs WIDTHxHEIGHT in pixels, each from 1 to {MaxSide} (like 540x960), got '{value}'");
+    }
+}

@@ -1,0 +1,21 @@
+using Zumbrick.Puzzle;
+
+namespace Zumbrick.Player;
+
+/// <summary>A score with the recorded game that made it. The field names are the stored and sent form.</summary>
+public sealed class GameStats
+{
+    public int score;
+
+    public GameProgress progress = new();
+
+    public GameStats()
+    {
+    }
+
+    public GameStats(int score, GameProgress progress)
+    {
+        this.score = score;
+        this.progress = progress;
+    }
+}

@@ -1,0 +1,43 @@
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Objects;
+
+namespace Zumbrick.Puzzle;
+
+/// <summary>
+/// Base of the game's managers: one instance, kept across scene loads. The first instance wins;
+/// a later copy (from the next scene holding the manager) removes its whole object.
+/// </summary>
+public abstract class PersistentSingleton<T> : Component where T : PersistentSingleton<T>, new()
+{
+    private static T? _instance;
+
+    protected bool _enabled;
+
+    /// <summary>The instance, found in the loaded scenes or created on first use.</summary>
+    public static T Instance
+    {
+        get
+        {
+            if (!SingletonSlot.IsLive(_instance))
+                _instance = SingletonSlot.FindOrCreate<T>(null);
+            return _instance;
+        }
+    }
+
+    /// <summary>Registers the first instance. Derived managers that extend this call it first.</summary>
+    protected override void Awake()
+    {
+        if (!Application.IsPlaying) return;
+        // Instance may have found this copy before it woke; it is still the one to keep.
+        if (!SingletonSlot.IsLive(_instance) || ReferenceEquals(_instance, this))
+        {
+            _instance = (T)this;
+            GameObject.DontDestroyOnLoad(GameObject);
+            _enabled = true;
+        }
+        else
+        {
+            GameObject.Destroy(GameObject);
+        }
+    }
+}

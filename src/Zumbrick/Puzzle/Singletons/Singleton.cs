@@ -1,0 +1,29 @@
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Objects;
+
+namespace Zumbrick.Puzzle;
+
+/// <summary>
+/// A scene-local singleton: the last copy to wake is the instance; nothing is kept across loads,
+/// and earlier copies are left in place.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>, new()
+{
+    private static T? _instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (!SingletonSlot.IsLive(_instance))
+                _instance = SingletonSlot.FindOrCreate<T>(null);
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!Application.IsPlaying) return;
+        _instance = (T)this;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Xunit.Abstractions;
+using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Rendering;
+using Zumbrick.Engine.Tweens;
+
+namespace Engine.Tests.Tweens;
+
+public class TweenAllocationTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Running_tweens_allocate_nothing_per_frame()
+    {
+        using var host = new TestHost();
+        var counted = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            var go = new GameObject($"Tile {i}");
+            var sprite = go.AddComponent<SpriteRenderer>();
+            go.Transform.DOMove(new Vector3(i, 1, 0), 30f).SetLoops(-1, LoopType.Yoyo);
+            go.Transform.DOScale(2f, 30f).SetEase(Ease.OutBack);
+            go.Transform.DORotate(180f, 30f).SetDelay(0.1f);
+            sprite.DOColor(Color.Grey, 30f).SetEase(Ease.OutBounce);
+            sprite.DOFade(0f, 30f).SetUpdate(true);
+        }
+        var score = 0;
+        Tween.To(() => 0, v => score = v, 100000, 30f).OnUpdate(() => counted++);
+        var hand = new GameObject("Hand");
+        Tween.Sequence()
+            .AppendInterval(0.05f)
+            .AppendCallback(() => counted++)
+            .Append(hand.Transform.DOMove(Vector3.One, 0.1f))
+            .Join(hand.Transform.DOScale(1.2f, 0.1f))
+            .AppendInterval(0.05f)
+            .SetLoops(-1, LoopType.Yoyo);
+        new GameObject("Camera").Transform.DOShakePosition(30f, new Vector3(0.1f, 0.1f, 0));
+        var popup = new GameObject("Popup").AddComponent(new TweenAnimation { EndValue = Vector3.Zero, IsFrom = true, Duration = 30f });
+        popup.DOPlayForward();
+
+        var system = TweenSystem.Current;
+        for (var i = 0; i < 30; i++) system.Tick(1f / 60f, 1f / 60f);
+        const int frames = 600;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++) system.Tick(1f / 60f, 1f / 60f);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        output.WriteLine($"{system.Count} tweens: {perFrame} bytes per frame");
+
+        // For comparison, a whole headless frame of the host around them (not this system's to hold).
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frame(60);
+        output.WriteLine($"whole host frame: {(GC.GetAllocatedBytesForCurrentThread() - before) / 60.0} bytes");
+
+        Assert.Equal(0, perFrame);
+        Assert.True(counted > frames);
+        Assert.InRange(score, 1, 99999);
+        Assert.Equal(104, system.Count);
+    }
+}

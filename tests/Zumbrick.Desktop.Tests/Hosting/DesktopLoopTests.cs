@@ -1,0 +1,147 @@
+using Zumbrick.Desktop.Hosting;
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Headless;
+using Zumbrick.Engine.Objects;
+
+namespace Zumbrick.Desktop.Tests.Hosting;
+
+public class DesktopLoopTests
+{
+    private readonly List<string> _journal = [];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_frame_limit_runs_that_many_frames_and_captures_the_last_one(int limit)
+    {
+        var loop = JournalLoop(closeAfterFrames: null, limit, "last.png");
+
+        loop.Run();
+
+        var expected = Enumerable.Range(1, limit - 1).Select(i => $"frame {i}")
+            .Concat(["screenshot last.png", $"frame {limit}", "shutdown"]);
+        Assert.Equal(expected, _journal);
+        Assert.Equal(limit, loop.FramesRun);
+    }
+
+    [Fact]
+    public void Closing_the_window_ends_the_loop_with_a_shutdown()
+    {
+        var loop = JournalLoop(closeAfterFrames: 2, frameLimit: null, screenshot: null);
+
+        loop.Run();
+
+        Assert.Equal(["frame 1", "frame 2", "shutdown"], _journal);
+    }
+
+    [Fact]
+    public void Closing_before_the_frame_limit_still_writes_the_screenshot()
+    {
+        var loop = JournalLoop(closeAfterFrames: 2, frameLimit: 100, "early.png");
+
+        loop.Run();
+
+        Assert.Equal(["frame 1", "frame 2", "screenshot early.png", "frame 3", "shutdown"], _journal);
+    }
+
+    [Fact]
+    public void A_stop_from_another_thread_ends_the_loop_after_the_frame_in_progress()
+    {
+        DesktopLoop? loop = null;
+        loop = new DesktopLoop(() => false, () =>
+        {
+            _journal.Add("frame");
+            if (_journal.Count == 2) Task.Run(loop!.Stop).Wait();
+        }, () => _journal.Add("shutdown"));
+
+        loop.Run();
+
+        Assert.Equal(["frame", "frame", "shutdown"], _journal);
+    }
+
+    [Fact]
+    public void Closing_the_window_pauses_and_quits_every_object_before_the_loop_returns()
+    {
+        var platform = new HeadlessPlatform();
+        using var host = new GameHost(platform, new ScriptedInput(), new RecordingRenderer());
+        var listener = new GameObject("listener").AddComponent<AppListener>();
+        listener.Journal = _journal;
+        listener.CloseAfterUpdates = 3;
+        listener.Platform = platform;
+        var loop = DesktopLoop.ForHost(host, new DesktopOptions(), requestScreenshot: null);
+
+        loop.Run();
+        _journal.Add("window closed");
+
+        Assert.Equal(["update", "update", "update", "pause True", "quit", "window closed"], _journal);
+    }
+
+    [Fact]
+    public void The_game_asking_to_quit_ends_the_loop_the_same_way()
+    {
+        using var host = new GameHost(new HeadlessPlatform(), new ScriptedInput(), new RecordingRenderer());
+        var listener = new GameObject("listener").AddComponent<AppListener>();
+        listener.Journal = _journal;
+        listener.QuitAfterUpdates = 2;
+        var loop = DesktopLoop.ForHost(host, new DesktopOptions { FrameLimit = 50 }, requestScreenshot: null);
+
+        loop.Run();
+
+        Assert.Equal(["update", "update", "pause True", "quit"], _journal);
+        Assert.Equal(2, loop.FramesRun);
+    }
+
+    [Fact]
+    public void The_backend_upkeep_runs_after_every_frame_even_one_that_drew_nothing()
+    {
+        var platform = new HeadlessPlatform();
+        var renderer = new RecordingRenderer();
+        using var host = new GameHost(platform, new ScriptedInput(), renderer);
+        var loop = DesktopLoop.ForHost(host, new DesktopOptions { FrameLimit = 3 }, requestScreenshot: null,
+            afterFrame: () =>
+            {
+                _journal.Add($"after frame, {renderer.FramesDrawn} drawn");
+                platform.IsMinimized = true;
+            });
+
+        loop.Run();
+
+        Assert.Equal(["after frame, 1 drawn", "after frame, 1 drawn", "after frame, 1 drawn"], _journal);
+    }
+
+    private DesktopLoop JournalLoop(int? closeAfterFrames, int? frameLimit, string? screenshot)
+    {
+        var frames = 0;
+        return new DesktopLoop(
+            () => frames == closeAfterFrames,
+            () => _journal.Add($"frame {++frames}"),
+            () => _journal.Add("shutdown"))
+        {
+            FrameLimit = frameLimit,
+            ScreenshotPath = screenshot,
+            RequestScreenshot = path => _journal.Add($"screenshot {path}"),
+        };
+    }
+
+    private sealed class AppListener : Component
+    {
+        private int _updates;
+
+        public List<string> Journal { get; set; } = [];
+        public HeadlessPlatform? Platform { get; set; }
+        public int CloseAfterUpdates { get; set; } = -1;
+        public int QuitAfterUpdates { get; set; } = -1;
+
+        protected override void Update()
+        {
+            Journal.Add("update");
+            _updates++;
+            if (_updates == CloseAfterUpdates && Platform is not null) Platform.CloseRequested = true;
+            if (_updates == QuitAfterUpdates) Application.Quit();
+        }
+
+        protected override void OnApplicationPause(bool paused) => Journal.Add($"pause {paused}");
+
+        protected override void OnApplicationQuit() => Journal.Add("quit");
+    }
+}

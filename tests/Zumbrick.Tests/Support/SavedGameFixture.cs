@@ -1,0 +1,72 @@
+using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Storage;
+using Zumbrick.Player;
+using Zumbrick.Puzzle;
+
+namespace Zumbrick.Tests.Support;
+
+/// <summary>
+/// Real save-game and preference files in a fresh temp folder, a headless host, the log captured,
+/// and the game's process-wide data state as a new process would find it.
+/// </summary>
+public sealed class SavedGameFixture : IDisposable
+{
+    public SavedGameFixture()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "zumbrick-data-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        ResetProcessState();
+        GameStores.Use(new SaveGameStore(Folder), new PreferencesStore(Folder));
+    }
+
+    public string Folder { get; }
+
+    public TestHost Host { get; } = new();
+
+    public LogCapture Log { get; } = new();
+
+    public IPreferences Prefs => GameStores.Preferences;
+
+    public SaveGameStore Saves => GameStores.SaveGame;
+
+    /// <summary>Waits for the files, then opens them again as the next run of the game would.</summary>
+    public void Reopen()
+    {
+        GameStores.Flush();
+        ResetProcessState();
+        GameStores.Use(new SaveGameStore(Folder), new PreferencesStore(Folder));
+    }
+
+    /// <summary>A game unit whose start-up (the load of the saved data) has run.</summary>
+    public GameUnit StartGameUnit()
+    {
+        var unit = new GameObject("GameUnit").AddComponent<GameUnit>();
+        Host.Frame();
+        return unit;
+    }
+
+    public bool FileExists(string name) => File.Exists(Path.Combine(Folder, name));
+
+    public void Dispose()
+    {
+        GameStores.Flush();
+        Host.Dispose();
+        Log.Dispose();
+        ResetProcessState();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void ResetProcessState()
+    {
+        GameUnit.ResetStatics();
+        DataCache.ResetStatics();
+        DataHandler.IsDoneTut = true;
+        Global.FLAG_RECORDING = false;
+    }
+}
