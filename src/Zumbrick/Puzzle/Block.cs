@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Rendering;
-using Zumbrick.Puzzle.Motion;
+using Zumbrick.Engine.Tweens;
 
 namespace Zumbrick.Puzzle;
 
@@ -61,9 +61,9 @@ public sealed class Block(SpriteRenderer? shadow, GameObject? hint, TileData til
     }
 
     /// <summary>Pops the cell in after <paramref name="delayTime"/>; a filled cell brings its tile at once, growing with it.</summary>
-    public void ShowOff(float delayTime, MotionEase ease, int index)
+    public void ShowOff(float delayTime, Ease ease, int index)
     {
-        PieceMotion.ScaleTo(ThisTransform, new Vector3(_scale, _scale, _scale), 0.2f, ease, delayTime);
+        ThisTransform.DOScale(_scale, 0.2f).SetDelay(delayTime).SetEase(ease);
         if (Code == 1) AddTile(index);
     }
 

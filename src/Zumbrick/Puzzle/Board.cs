@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zumbrick.Engine.Objects;
-using Zumbrick.Puzzle.Motion;
+using Zumbrick.Engine.Tweens;
 
 namespace Zumbrick.Puzzle;
 
@@ -23,7 +23,7 @@ public sealed class Board(TileData shapes, Func<int> nextShapeIndex) : Component
     public float _margin = 0.05f;
     public float scaleBaseRate = 2.2f;
     public float _scaleShowTime = 0.2f;
-    public MotionEase _scaleEase = MotionEase.Linear;
+    public Ease _scaleEase = Ease.Linear;
     public float _velocityMoveBack = 16f;
 
     private float _unit;
@@ -113,14 +113,13 @@ public sealed class Board(TileData shapes, Func<int> nextShapeIndex) : Component
     public void ShowOff()
     {
         ThisTransform.LocalScale = Vector3.Zero;
-        PieceMotion.ScaleTo(ThisTransform, new Vector3(_baseScale, _baseScale, _baseScale), _scaleShowTime, _scaleEase,
-            onComplete: () => SafeToUse = true);
+        ThisTransform.DOScale(_baseScale, _scaleShowTime).SetEase(_scaleEase).OnComplete(() => SafeToUse = true);
     }
 
     /// <summary>Picked up: whatever it was doing stops, it grows to field size and its tiles look up.</summary>
     public void Activate()
     {
-        PieceMotion.Kill(ThisTransform);
+        ThisTransform.DOKill();
         SafeToUse = false;
         Holding = true;
         ThisTransform.LocalScale = Vector3.One;
@@ -137,8 +136,8 @@ public sealed class Board(TileData shapes, Func<int> nextShapeIndex) : Component
         Holding = false;
         var p = ThisTransform.Position;
         var distance = Helper.CalcDistance(new Vector2(p.X, p.Y), _originPosition);
-        PieceMotion.LocalMoveTo(ThisTransform, Vector3.Zero, distance / _velocityMoveBack);
-        PieceMotion.ScaleTo(ThisTransform, new Vector3(_baseScale, _baseScale, _baseScale), _scaleShowTime, onComplete: () =>
+        ThisTransform.DOLocalMove(Vector3.Zero, distance / _velocityMoveBack);
+        ThisTransform.DOScale(_baseScale, _scaleShowTime).OnComplete(() =>
         {
             IsUsed = false;
             SafeToUse = true;

@@ -6,7 +6,7 @@ using Zumbrick.Engine.Input;
 using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Routines;
-using Zumbrick.Puzzle.Motion;
+using Zumbrick.Engine.Tweens;
 
 namespace Zumbrick.Puzzle;
 
@@ -201,7 +201,7 @@ public sealed class BoardHolder(Board? board, BoardHolderPosition spawnPosition,
         Log.Error("Pos: " + VectorText(target) + " * Origin: " + VectorText(origin));
         var p = Transform.Position;
         var distance = Helper.CalcDistance(new Vector2(p.X, p.Y), target);
-        PieceMotion.MoveTo(Board.ThisTransform, new Vector3(target, 0), distance / Global.BOARD_VELOCITY * rate, MotionEase.OutQuad, delay, () =>
+        Board.ThisTransform.DOMove(new Vector3(target, 0), distance / Global.BOARD_VELOCITY * rate).SetDelay(delay).OnComplete(() =>
         {
             Board.Holding = false;
             Chosen = false;

@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Zumbrick.Engine.Core;
 using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Puzzle.Motion;
+using Zumbrick.Engine.Tweens;
 
 namespace Zumbrick.Puzzle;
 
@@ -20,7 +18,7 @@ public sealed class FieldGenerator(TutorialData tutData, Func<string> loadSavedF
     public const string GenerateFieldError = "FieldGenerator > GenerateField > Error: ";
 
     public float _timeDelayEach = 0.05f;
-    public MotionEase _easeShow = MotionEase.InCubic;
+    public Ease _easeShow = Ease.InCubic;
     public BlockShowType _showType = BlockShowType.Down;
     public float _timeIconMoving = 0.8f;
     public Block[] blocks = [];
@@ -32,7 +30,7 @@ public sealed class FieldGenerator(TutorialData tutData, Func<string> loadSavedF
     private int _minCenter = 1;
     private int _maxCenter = 1;
     private Vector3 _iconHandOrigin;
-    private Routine? _seq;
+    private Sequence? _seq;
 
     public TutorialDef? Tut { get; set; }
 
@@ -40,7 +38,7 @@ public sealed class FieldGenerator(TutorialData tutData, Func<string> loadSavedF
 
     public GameObject? IconHand => iconHand;
 
-    public bool IsHandMoving => _seq is { IsRunning: true };
+    public bool IsHandMoving => _seq is { IsActive: true };
 
     protected override void Awake()
     {
@@ -211,10 +209,19 @@ public sealed class FieldGenerator(TutorialData tutData, Func<string> loadSavedF
     public void MoveIconHand()
     {
         if (iconHand is null || Tut is null) return;
-        if (_seq is not null) StopCoroutine(_seq);
+        _seq?.Kill();
         var target = GetPositionWithCoord(Tut.cell_suggest);
-        var to = new Vector3(target.X + 0.43f, target.Y - 0.5f, iconHand.Transform.Position.Z);
-        _seq = StartCoroutine(HandLoop(iconHand, _iconHandOrigin, to));
+        var hand = iconHand;
+        // Owned by the field, so it ends with the scene.
+        _seq = Tween.Sequence().SetTarget(Transform);
+        _seq.AppendInterval(0.5f);
+        _seq.AppendCallback(() =>
+        {
+            if (!hand.ActiveSelf) hand.SetActive(true);
+        });
+        _seq.Append(hand.Transform.DOMove(new Vector3(target.X + 0.43f, target.Y - 0.5f, hand.Transform.Position.Z), _timeIconMoving));
+        _seq.AppendInterval(0.5f);
+        _seq.SetLoops(-1, LoopType.Yoyo);
     }
 
     public void HideIconHand()
@@ -222,36 +229,8 @@ public sealed class FieldGenerator(TutorialData tutData, Func<string> loadSavedF
         if (iconHand is null) return;
         if (iconHand.ActiveSelf) iconHand.SetActive(false);
         iconHand.Transform.Position = _iconHandOrigin;
-        if (_seq is not null) StopCoroutine(_seq);
+        _seq?.Kill();
         _seq = null;
-    }
-
-    private IEnumerator HandLoop(GameObject hand, Vector3 from, Vector3 to)
-    {
-        var pause = new WaitForSeconds(0.5f);
-        while (true)
-        {
-            // Forward, then the same steps backward.
-            yield return pause;
-            if (!hand.ActiveSelf) hand.SetActive(true);
-            yield return MoveHand(hand.Transform, from, to);
-            yield return pause;
-            yield return pause;
-            yield return MoveHand(hand.Transform, to, from);
-            yield return pause;
-        }
-    }
-
-    private IEnumerator MoveHand(Transform hand, Vector3 from, Vector3 to)
-    {
-        var t = 0f;
-        while (t < _timeIconMoving)
-        {
-            t += Time.DeltaTime;
-            hand.Position = Vector3.Lerp(from, to, PieceMotion.Evaluate(MotionEase.OutQuad, _timeIconMoving <= 0 ? 1 : t / _timeIconMoving));
-            yield return null;
-        }
-        hand.Position = to;
     }
 
     /// <summary>Marks where the tutorial piece should go.</summary>

@@ -4,7 +4,7 @@ using Zumbrick.Engine.Core;
 using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Routines;
-using Zumbrick.Puzzle.Motion;
+using Zumbrick.Engine.Tweens;
 
 namespace Zumbrick.Puzzle;
 
@@ -127,16 +127,16 @@ public sealed class Tile(GameObject skeletonObject, SkeletonAnimation skeletonAn
     public void Assign(Block cell)
     {
         Transform.SetParent(cell.ThisTransform, worldPositionStays: true);
-        PieceMotion.LocalMoveTo(Transform, Vector3.Zero, 0.04f);
-        PieceMotion.ScaleTo(Transform, new Vector3(_scale, _scale, _scale), 0.07f);
+        Transform.DOLocalMove(Vector3.Zero, 0.04f);
+        Transform.DOScale(_scale, 0.07f);
         Settle();
     }
 
     /// <summary>Moves to a world point without changing parent.</summary>
     public void Assign(Vector3 position)
     {
-        PieceMotion.MoveTo(Transform, position, 0.02f);
-        PieceMotion.ScaleTo(Transform, new Vector3(_scale, _scale, _scale), 0.05f);
+        Transform.DOMove(position, 0.02f);
+        Transform.DOScale(_scale, 0.05f);
         Settle();
     }
 
@@ -248,7 +248,7 @@ public sealed class Tile(GameObject skeletonObject, SkeletonAnimation skeletonAn
         }
         if (_visual is null) return;
         if (tileData.GetSprite(8) is { } grey) _visual.Sprite = grey;
-        PieceMotion.ColorTo(_visual, _fadeColor, GameRandom.Range(1.2f, 2.6f), MotionEase.OutBack);
+        _visual.DOColor(_fadeColor, GameRandom.Range(1.2f, 2.6f)).SetEase(Ease.OutBack);
     }
 
     /// <summary>Starts the timed removal and returns at once; a failure is logged.</summary>

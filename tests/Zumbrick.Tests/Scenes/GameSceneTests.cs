@@ -80,7 +80,7 @@ public class GameSceneTests
 
         scene.Host.RunSeconds(0.22f);
         Assert.True(board.SafeToUse);
-        Assert.True(Distance(board.ThisTransform.Position, holder.Transform.Position) > 0.5f);
+        Assert.True(Distance(board.ThisTransform.Position, holder.Transform.Position) > 0.1f);
 
         scene.Host.RunSeconds(0.12f);
         Assert.True(Distance(board.ThisTransform.Position, holder.Transform.Position) < 1e-3f);

@@ -1,9 +1,0 @@
-namespace Zumbrick.Puzzle.Motion;
-
-internal enum MotionChannel
-{
-    Position,
-    LocalPosition,
-    Scale,
-    Color,
-}
