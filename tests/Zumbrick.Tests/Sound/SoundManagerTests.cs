@@ -135,17 +135,17 @@ public sealed class SoundManagerTests : IDisposable
         manager.PlayClip(AudioType.Lose);
         Assert.Contains("lose", _device.Played);
         _host.Frame(9); // 0.15 s
-        Assert.InRange(manager.BgmSource.Volume, 0.15f, 0.35f);
+        Assert.InRange(manager.BgmSource!.Volume, 0.15f, 0.35f);
         Assert.True(manager.IsBGMPlaying());
 
         _host.Frame(10); // past 0.3 s
         Assert.False(manager.IsBGMPlaying());
-        Assert.Equal(0f, manager.BgmSource.Volume);
+        Assert.Equal(0f, manager.BgmSource!.Volume);
         Assert.Equal(1, SoundManager.AudioSettings); // the switch itself is untouched
 
         manager.PlayBGM();
         Assert.True(manager.IsBGMPlaying());
-        Assert.Equal(SoundManager.MusicVolume, manager.BgmSource.Volume);
+        Assert.Equal(SoundManager.MusicVolume, manager.BgmSource!.Volume);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Empty(PlayedSince(() => manager.PlayClip(AudioType.Lose)));
         _host.Frame(30);
         Assert.True(manager.IsBGMPlaying());
-        Assert.Equal(SoundManager.MusicVolume, manager.BgmSource.Volume);
+        Assert.Equal(SoundManager.MusicVolume, manager.BgmSource!.Volume);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class SoundManagerTests : IDisposable
         _host.Frame(30);
 
         Assert.True(manager.IsBGMPlaying());
-        Assert.Equal(SoundManager.MusicVolume, manager.BgmSource.Volume);
+        Assert.Equal(SoundManager.MusicVolume, manager.BgmSource!.Volume);
     }
 
     [Theory]
@@ -261,12 +261,31 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_that_loses_to_the_first_manager_is_removed_and_harmless_if_still_called()
+    {
+        var first = Started();
+        var copy = new GameObject("SoundManager copy").AddComponent<SoundManager>();
+        _host.Frame();
+
+        Assert.True(copy.IsDestroyed);
+        Assert.Same(first, SoundManager.Instance);
+        Assert.Empty(PlayedSince(() =>
+        {
+            copy.PlayBGM();
+            copy.PlayClip(AudioType.Click);
+            copy.PlayExtensionClip(1);
+            copy.ChangeResourceSound(true);
+        }));
+        Assert.True(first.IsBGMPlaying());
+    }
+
+    [Fact]
     public void Without_sound_data_the_synthesised_sets_are_used()
     {
         var manager = new GameObject("SoundManager").AddComponent<SoundManager>();
         _host.Frame();
 
-        Assert.Equal("music cute", manager.BgmSource.Clip?.Name);
+        Assert.Equal("music cute", manager.BgmSource!.Clip?.Name);
         Assert.Same(SoundLibrary.Shared, manager.audioData);
         Assert.Equal(2, SoundLibrary.Shared.data.Length);
         Assert.Equal(["click"], PlayedSince(() => manager.PlayClip(AudioType.Click)));

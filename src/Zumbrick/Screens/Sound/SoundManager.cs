@@ -61,9 +61,10 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     /// <summary>The sound data; the synthesised sets unless a scene sets its own before the first frame.</summary>
     public AudioData? audioData;
 
-    public AudioSource BgmSource => _bgmSource!;
+    /// <summary>The music source; none on a copy that lost to the first instance.</summary>
+    public AudioSource? BgmSource => _bgmSource;
 
-    public AudioSource SfxSource => _sfxSource!;
+    public AudioSource? SfxSource => _sfxSource;
 
     protected override void Awake()
     {
@@ -87,16 +88,16 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
 
     protected override void Update()
     {
-        if (_fadeLeft <= 0) return;
+        if (_fadeLeft <= 0 || _bgmSource is null) return;
         _fadeLeft -= Time.DeltaTime;
         if (_fadeLeft > 0)
         {
-            BgmSource.Volume = _fadeFrom * (_fadeLeft / LoseFadeSeconds);
+            _bgmSource.Volume = _fadeFrom * (_fadeLeft / LoseFadeSeconds);
             return;
         }
         _fadeLeft = 0;
-        BgmSource.Volume = 0;
-        BgmSource.Stop();
+        _bgmSource.Volume = 0;
+        _bgmSource.Stop();
     }
 
     public static int GetAudioSoundSettings(AudioSound type) => type switch
@@ -131,8 +132,8 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
 
     public void PlayBGM()
     {
-        if (AudioSettings == 0) return;
-        var source = BgmSource;
+        var source = _bgmSource;
+        if (AudioSettings == 0 || source is null) return;
         if (source.Volume == 0) source.Volume = MusicVolume;
         if (source.IsPlaying) return;
         if (_audio is not null && !ReferenceEquals(source.Clip, _audio.bgmClip)) source.Clip = _audio.bgmClip;
@@ -146,10 +147,10 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         AudioSettings = 1;
         // The player's "on" wins over a game-over fade still running, which would stop the music
         // behind a switch that shows it on.
-        if (_fadeLeft > 0)
+        if (_fadeLeft > 0 && _bgmSource is not null)
         {
             _fadeLeft = 0;
-            BgmSource.Volume = MusicVolume;
+            _bgmSource.Volume = MusicVolume;
         }
         PlayBGM();
     }
@@ -162,7 +163,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         StopMusicNow();
     }
 
-    public bool IsBGMPlaying() => BgmSource.IsPlaying;
+    public bool IsBGMPlaying() => _bgmSource?.IsPlaying == true;
 
     /// <summary>Turns the effects off and stores that.</summary>
     public void StopSoundFx()
@@ -186,7 +187,7 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
 
     public void PlayClip(AudioType type)
     {
-        if (SoundSettings == 0 || _audio is null) return;
+        if (SoundSettings == 0 || _audio is null || _sfxSource is null) return;
         var common = audioData!.commonAudio;
         var clip = type switch
         {
@@ -200,13 +201,13 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         };
         if (clip is null) return;
         if (type == AudioType.Lose) StartMusicFade();
-        SfxSource.PlayOneShot(clip);
+        _sfxSource.PlayOneShot(clip);
     }
 
     /// <summary>Plays a jingle of the set: 1 = clipOne (game start), 2 = clipTwo (results), 0 = clipThree.</summary>
     public void PlayExtensionClip(int order)
     {
-        if (SoundSettings == 0 || !_hasExtensionClips || order is < 0 or > 2 || _audio is null) return;
+        if (SoundSettings == 0 || !_hasExtensionClips || order is < 0 or > 2 || _audio is null || _sfxSource is null) return;
         var extension = _audio.extendAudio;
         var clip = order switch
         {
@@ -214,21 +215,21 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
             2 => extension.clipTwo,
             _ => extension.clipThree,
         };
-        if (clip is not null) SfxSource.PlayOneShot(clip);
+        if (clip is not null) _sfxSource.PlayOneShot(clip);
     }
 
     private void StartMusicFade()
     {
         // A fade already running keeps its pace, as a second fade from where it is would.
-        if (_fadeLeft > 0) return;
-        _fadeFrom = BgmSource.Volume;
+        if (_fadeLeft > 0 || _bgmSource is null) return;
+        _fadeFrom = _bgmSource.Volume;
         _fadeLeft = LoseFadeSeconds;
     }
 
     private void StopMusicNow()
     {
         _fadeLeft = 0;
-        BgmSource.Stop();
+        _bgmSource?.Stop();
     }
 
     private AudioSource NewSource(string name, bool loop, float volume)
