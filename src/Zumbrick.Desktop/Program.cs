@@ -3,14 +3,14 @@ using Zumbrick.Engine.RaylibBackend;
 using System.Diagnostics;
 using Zumbrick.Desktop.Hosting;
 using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Headless;
+using Zumbrick.Engine.Input;
 using Zumbrick.Engine.RaylibBackend.Input;
 using Zumbrick.Engine.RaylibBackend.Platform;
 using Zumbrick.Engine.RaylibBackend.Rendering;
-using Zumbrick.Engine.Scenes;
 using Zumbrick.Engine.Storage;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
-using Zumbrick.Scenes;
+using Zumbrick;
 
 DesktopOptions options;
 try
@@ -34,10 +34,12 @@ catch (DisplayUnavailableException e)
     return ExitCodes.NoDisplay;
 }
 
+// With --autoplay the game plays itself through a scripted pointer instead of the mouse.
+var autoplay = options.AutoplaySeed is null ? null : new ScriptedInput();
 using (window)
 using (var renderer = new RaylibRenderer())
 using (var audio = RaylibAudioDevice.Open())
-using (var host = new GameHost(window, new RaylibInput(), renderer))
+using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput(), renderer))
 {
     AudioOutput.Device = audio;
     var loop = DesktopLoop.ForHost(host, options, renderer.RequestScreenshot, renderer.PresentIfNothingDrawn);
@@ -47,8 +49,7 @@ using (var host = new GameHost(window, new RaylibInput(), renderer))
     {
         AppPaths.Configure(options.DataDirectory);
         GameStores.Open();
-        FieldPreviewScene.Register(TileData.Load());
-        SceneManager.LoadScene(FieldPreviewScene.Name);
+        GameStartup.Start(autoplay, options.AutoplaySeed ?? 0);
         loop.Run();
         // The saves made while closing must be on disk before the process goes.
         GameStores.Flush();

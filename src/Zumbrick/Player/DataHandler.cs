@@ -59,6 +59,16 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
         return text.ToString();
     }
 
+    /// <summary>The field text of <paramref name="f"/>'s cells.</summary>
+    public static string GetMatrixStep(FieldGenerator? f) => GetMatrixStep(f?.blocks, b => b is { Code: 1, Tile: { } t } ? t.Index : 0);
+
+    /// <summary>Saves <paramref name="f"/>'s field text under "HISTORY_OF_ME" unless it is empty.</summary>
+    public static void SaveMatrix(FieldGenerator? f) => SaveMatrix(f?.blocks, b => b is { Code: 1, Tile: { } t } ? t.Index : 0);
+
+    /// <summary>Saves the unplaced pieces of the centre, right and left slots under "LAST_ROUND".</summary>
+    public static void SaveLastRound(Board c, Board r, Board l) =>
+        SaveLastRound(new OfferedPiece(c.IsUsed, c.Code), new OfferedPiece(r.IsUsed, r.Code), new OfferedPiece(l.IsUsed, l.Code));
+
     /// <summary>Saves the field snapshot under "HISTORY_OF_ME" unless it is empty.</summary>
     public static void SaveMatrix<TCell>(IReadOnlyList<TCell>? cells, Func<TCell, int> gemOf)
     {

@@ -11,7 +11,21 @@ namespace Zumbrick.Puzzle;
 /// </summary>
 public sealed class Block(SpriteRenderer? shadow, GameObject? hint, TileData tileData) : Component
 {
-    public int Code;
+    private int _code;
+    private FieldGenerator? _field;
+    private int _index = -1;
+
+    /// <summary>1 when the cell holds a tile, 0 when empty; the field's bitboard follows every change.</summary>
+    public int Code
+    {
+        get => _code;
+        set
+        {
+            _code = value;
+            _field?.MarkFilled(_index, value == 1);
+        }
+    }
+
     public int TempCode;
     public float Width = 1f;
     public WorldRect Rect;
@@ -50,6 +64,14 @@ public sealed class Block(SpriteRenderer? shadow, GameObject? hint, TileData til
             ThisTransform.LocalScale = Vector3.Zero;
         }
         Code = 0;
+    }
+
+    /// <summary>Makes the cell report its filled state to <paramref name="field"/> as bit <paramref name="index"/>.</summary>
+    internal void AttachTo(FieldGenerator field, int index)
+    {
+        _field = field;
+        _index = index;
+        field.MarkFilled(index, _code == 1);
     }
 
     public void SetStuff(int coorX, int coorY, float margin)

@@ -32,7 +32,19 @@ public sealed class FieldGenerator(TutorialData tutData, Func<string> loadSavedF
     private Vector3 _iconHandOrigin;
     private Sequence? _seq;
 
+    private ulong _filled;
+
     public TutorialDef? Tut { get; set; }
+
+    /// <summary>Bit i is set while cell i holds a tile (Code 1); kept up to date by the cells themselves.</summary>
+    public ulong FilledMask => _filled;
+
+    internal void MarkFilled(int index, bool filled)
+    {
+        if ((uint)index >= 64) return;
+        if (filled) _filled |= 1UL << index;
+        else _filled &= ~(1UL << index);
+    }
 
     public float Margin => _margin;
 
@@ -56,6 +68,8 @@ public sealed class FieldGenerator(TutorialData tutData, Func<string> loadSavedF
         if (iconHand is not null) _iconHandOrigin = iconHand.Transform.Position;
         _margin = _gridBgSize / 62f;
         blocks = [.. GameObject.GetComponentsInChildren<Block>(includeInactive: true)];
+        var count = Math.Min(blocks.Length, Global.SIZE * Global.SIZE);
+        for (var i = 0; i < count; i++) blocks[i].AttachTo(this, i);
     }
 
     /// <summary>Builds the field: index 0 from <paramref name="matrixStep"/> (or the saved field when it is empty), index k from tutorial k.</summary>

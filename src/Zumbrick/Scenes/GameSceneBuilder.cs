@@ -34,7 +34,7 @@ public static class GameSceneBuilder
     /// <summary>
     /// Registers the scene. <paramref name="savedField"/> gives the saved field text and
     /// <paramref name="nextShapeIndex"/> the shape-table index of the next random piece;
-    /// <paramref name="wire"/> connects the controller (by default a stand-in that only sends pieces back).
+    /// <paramref name="wire"/> connects the controller (by default the game controller with its score line and buttons).
     /// </summary>
     public static void Register(TileData shapes, TutorialData tutorials, Func<string>? savedField = null,
         Func<int>? nextShapeIndex = null, Action<GameSceneObjects>? wire = null, bool animatedTiles = true)
@@ -72,7 +72,7 @@ public static class GameSceneBuilder
             factory);
 
         if (wire is not null) wire(objects);
-        else new GameObject("GameplayStandIn").AddComponent(new HolderStandIn(objects));
+        else GameplayWiring.Wire(objects);
         return objects;
     }
 

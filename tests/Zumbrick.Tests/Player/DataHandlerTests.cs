@@ -124,7 +124,7 @@ public sealed class DataHandlerTests : IDisposable
     [MemberData(nameof(Rounds))]
     public void The_last_round_holds_each_unplaced_piece_as_slot_digit_and_code(bool centreUsed, bool rightUsed, bool leftUsed, string expected)
     {
-        DataHandler.SaveLastRound(new(centreUsed, Centre), new(rightUsed, Right), new(leftUsed, Left));
+        DataHandler.SaveLastRound(new OfferedPiece(centreUsed, Centre), new OfferedPiece(rightUsed, Right), new OfferedPiece(leftUsed, Left));
         _data.Reopen();
 
         Assert.True(DataHandler.ExistGeneric(GameKey.LAST_ROUND));
@@ -210,7 +210,7 @@ public sealed class DataHandlerTests : IDisposable
         {
             DataHandler.SaveGameProgress(RecordedGame());
             DataHandler.SaveMatrix(Enumerable.Repeat(i % 8 + 1, 64).ToArray(), gem => gem);
-            DataHandler.SaveLastRound(new(false, Centre), new(true, Right), new(false, Left));
+            DataHandler.SaveLastRound(new OfferedPiece(false, Centre), new OfferedPiece(true, Right), new OfferedPiece(false, Left));
         }
         if (resetLast) DataHandler.ResetHistory();
 

@@ -1,0 +1,38 @@
+using Zumbrick.Engine.Headless;
+using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Scenes;
+using Zumbrick.Player;
+using Zumbrick.Puzzle;
+using Zumbrick.Scenes;
+using Zumbrick.Screens;
+
+namespace Zumbrick;
+
+/// <summary>Puts the game together once the stores are open: sound, language, the scenes, and the first scene.</summary>
+public static class GameStartup
+{
+    /// <summary>
+    /// Registers the game's scenes and loads "GameScene". With <paramref name="autoplay"/> the game
+    /// plays itself through that scripted pointer, choosing with <paramref name="seed"/>.
+    /// </summary>
+    public static AutoPlayer? Start(ScriptedInput? autoplay = null, int seed = 0)
+    {
+        SoundManager.Preferences = GameStores.Preferences;
+        var language = new GameObject("ChangeLanguage");
+        GameObject.DontDestroyOnLoad(language);
+        language.AddComponent<ChangeLanguage>();
+
+        RegisterScenes();
+        SceneManager.LoadScene(GameSceneBuilder.Name);
+        return autoplay is null ? null : AutoPlayer.Attach(autoplay, seed);
+    }
+
+    /// <summary>"GameScene" with the saved field and the game's choice of pieces, and the home screen.</summary>
+    public static void RegisterScenes()
+    {
+        var shapes = TileData.Load();
+        DataHandler.Instance.Data = shapes;
+        GameSceneBuilder.Register(shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
+        HomeStandInScene.RegisterIfMissing();
+    }
+}

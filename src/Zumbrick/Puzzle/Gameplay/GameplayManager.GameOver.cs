@@ -1,0 +1,300 @@
+using System.Collections;
+using Zelbra.Ads;
+using Zelbra.Core.Events;
+using Zumbrick.Analytics;
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Routines;
+using Zumbrick.Engine.Scenes;
+using Zumbrick.Engine.Tweens;
+using Zumbrick.Player;
+using Zumbrick.Player.Account;
+using Zumbrick.Screens;
+
+namespace Zumbrick.Puzzle;
+
+// The game-over test, the revive, the end of the game, restart, home, and saving the running game.
+public sealed partial class GameplayManager
+{
+    /// <summary>From the end of the game to the game-over screen.</summary>
+    public const float GameOverDelay = 2f;
+
+    /// <summary>Seconds the failed text takes to fade out.</summary>
+    public const float FailedTextFade = 2f;
+
+    private bool _revivalOffered;
+
+    /// <summary>
+    /// The game-over test: greys every waiting piece that fits nowhere, remembers the only place of
+    /// a piece that fits once, and says whether nothing more can be placed.
+    /// </summary>
+    public bool IsDead()
+    {
+        if (_configIndex.Count == 0) return false;
+        _availableConfigs.Clear();
+
+        if (Global.SIZE == ShapeBits.Side)
+        {
+            var filled = field.FilledMask;
+            foreach (var entry in _configIndex)
+            {
+                var count = PlacementTest.CountAnchors(filled, entry.bits, out var first);
+                NoteAnchors(entry, count, first);
+            }
+        }
+        else
+        {
+            // The bitboard covers 8 × 8; other sizes take the plain scan.
+            Span<int> codes = stackalloc int[Global.SIZE * Global.SIZE];
+            for (var i = 0; i < codes.Length && i < field.blocks.Length; i++) codes[i] = field.blocks[i].Code;
+            foreach (var entry in _configIndex)
+            {
+                var first = -1;
+                var count = entry.config is { } shape ? PlacementTest.CountAnchorsByScan(codes, shape, out first) : 0;
+                NoteAnchors(entry, count, first);
+            }
+        }
+
+        if (_oneDotAppear) return false;
+        return FinalCheck();
+    }
+
+    private void NoteAnchors(in ConfigIndexion entry, int count, int first)
+    {
+        HandleHolder(entry.position, count == 0);
+        if (count == 1) _availableConfigs.Add(new ConfigIndexion(first, entry.position));
+    }
+
+    /// <summary>Greys the slot's piece when it fits nowhere, makes it usable again otherwise.</summary>
+    public void HandleHolder(BoardHolderPosition position, bool isDead)
+    {
+        if (position is not (BoardHolderPosition.Center or BoardHolderPosition.Right or BoardHolderPosition.Left)) return;
+        var holder = Holder(position);
+        if (isDead) holder.DisableBoard();
+        else holder.EnableBoard();
+    }
+
+    /// <summary>True when every slot is greyed or holds a piece already placed.</summary>
+    public bool FinalCheck()
+    {
+        foreach (var holder in _holders)
+        {
+            if (!(holder.Disable || holder.Board is null || holder.Board.IsUsed)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The revive offer, when a video is ready, the game's one revive is unused and there is a field to go back to.</summary>
+    public void CheckShowPopupRevival()
+    {
+        if (_isDead || _revivalOffered) return;
+        var mediation = ZelbraMediation.Instance;
+        if (!mediation.IsRewardedVideoReady() || DataHandler.IsRevivaled() || _matrixSteps.Count == 0 || _popupRevival is null)
+        {
+            DoOutGame();
+            return;
+        }
+
+        _revivalOffered = true;
+        _popupRevival.ShowPopup(
+            () => mediation.ShowRewardedVideo(DoStepBack, DoOutGame, "Popup_Revival", 0, true),
+            DoOutGame);
+    }
+
+    /// <summary>Same as <see cref="CheckShowPopupRevival"/>.</summary>
+    public void DeadGame() => CheckShowPopupRevival();
+
+    /// <summary>The revive: the field goes back to the oldest snapshot and three new pieces are dealt.</summary>
+    public void DoStepBack()
+    {
+        // A reward that arrives after the game has ended, or with nothing to go back to, changes nothing.
+        if (_isDead || _matrixSteps.Count == 0 || IsDestroyed) return;
+        _revivalOffered = false;
+        FinishPendingCheck();
+
+        if (_gp is not null)
+        {
+            _gp.elements.Clear();
+            _gp.steps.Clear();
+            _gp.length = 0;
+        }
+        var oldest = _matrixSteps.Peek();
+        field.ResetFeild(0);
+        field.GenerateField(0, oldest);
+        _matrixSteps.Clear();
+        ShowBackStepCount();
+        foreach (var holder in _holders) holder.RemoveBoard();
+        DataHandler.MarkAsRevivaled(1);
+        GenerateBoard();
+    }
+
+    /// <summary>The end of the game: tiles grey, records are kept, and the game-over screen follows.</summary>
+    public void DoOutGame()
+    {
+        if (_isDead || IsDestroyed) return;
+        _revivalOffered = false;
+        GameUnit.NUMBER_ROUND = 0;
+        PlayClip(AudioType.Lose);
+        foreach (var block in field.blocks)
+        {
+            if (block.Code == 1) block.DeadBlock();
+        }
+        _isDead = true;
+
+        if (!Global.FLAG_RECORDING)
+        {
+            FirebaseLogger.LogDeadInTheme();
+            DataHandler.ResetHistory();
+            var unit = GameUnit.Instance;
+            if (unit.SaveHighScore())
+            {
+                FirebaseLogger.LogHighScore(unit.HIGH_SCORE);
+                DataHandler.SaveHighestProgress(_gp);
+                unit.SaveBackupStats();
+            }
+            AccountManager.Instance.Update("dead_game", unit.SCORE, _gp, true);
+            _gp = null;
+            UIGameOver.OUT_FROM_GAMEPLAY = true;
+        }
+
+        DoTextFailed();
+        StartCoroutine(LeaveAfter(GameOverDelay));
+    }
+
+    /// <summary>Shows the failed text and fades it out.</summary>
+    public void DoTextFailed()
+    {
+        if (_txtFailed is null) return;
+        _txtFailed.GameObject.SetActive(true);
+        _txtFailed.Color = _txtFailed.Color.WithAlpha(1f);
+        _txtFailed.DOFade(0f, FailedTextFade).SetEase(Ease.InQuart);
+    }
+
+    /// <summary>The restart button.</summary>
+    public void Replay()
+    {
+        if (_isDead || _haveTutorial) return;
+        PlayClip(AudioType.Click);
+        if (_boardRef is not null) return;
+        FinishPendingCheck();
+        if (_isDead) return;
+
+        var unit = GameUnit.Instance;
+        if (unit.SCORE <= 0 || unit.SCORE < unit.HIGH_SCORE)
+        {
+            ResetGameplay();
+            return;
+        }
+        foreach (var holder in _holders) holder.PreventTouch = true;
+        warningReplay?.SetActive(true);
+    }
+
+    /// <summary>The restart itself: an empty field, a new record, three new pieces. Nothing is saved here.</summary>
+    public void ResetGameplay()
+    {
+        FinishPendingCheck();
+        _haveTutorial = false;
+        _isDead = false;
+        _revivalOffered = false;
+        FirebaseLogger.Log("replay");
+        ZelbraMediation.Instance.ShowInterstitial(null, null, "reset_game_play", 0);
+
+        DontPreventTouch();
+        var unit = GameUnit.Instance;
+        GameUnit.NUMBER_ROUND = 0;
+        unit.COMBO = 0;
+        Array.Fill(_mappedChange, -1);
+        _gp?.Reset();
+        _gp ??= new GameProgress();
+
+        boardHolderCenter.RemoveBoard();
+        boardHolderRight.RemoveBoard();
+        boardHolderLeft.RemoveBoard();
+        _matrixSteps.Clear();
+        ShowBackStepCount();
+        field.ResetFeild(0);
+        AddMatrixStep(DataHandler.GetMatrixStep(field));
+
+        _currentGemIndex = 0;
+        _currentTileLength = 0;
+        unit.ResetHighStats();
+        unit.SCORE = 0;
+        unit.LAST_SCORE = 0;
+
+        GenerateBoard();
+
+        DataHandler.MarkAsRevivaled(0);
+        GameEvent<GameplayManager>.Emit(EventResetGameplay, this);
+        Log.Error("=========== ResetGameplay");
+        RemoteVideoButtons();
+    }
+
+    /// <summary>The home button: the running game is saved and the home screen follows.</summary>
+    public void Home()
+    {
+        if (_isDead || _haveTutorial) return;
+        PlayClip(AudioType.Click);
+        if (_boardRef is not null) return;
+        // Lines the last placement filled are cleared before the field is saved: saved full lines could never clear.
+        FinishPendingCheck();
+        if (_isDead) return;
+
+        _isDead = true;
+        var unit = GameUnit.Instance;
+        unit.COMBO = 0;
+        SaveStuff();
+        AccountManager.Instance.Update("home", unit.SCORE, unit.Progress ?? _gp, false);
+        if (unit.SCORE >= unit.HIGH_SCORE) GameUnit.FLAG_OVER_HIGHEST = true;
+        UIGameOver.OUT_FROM_GAMEPLAY = true;
+        LoadGameOverScene();
+    }
+
+    /// <summary>Saves the running score, the record, the field and the unplaced pieces.</summary>
+    public void SaveStuff()
+    {
+        GameUnit.Instance.SaveCurrentLastScore();
+        DataHandler.SaveGameProgress(_gp);
+        DataHandler.SaveMatrix(field);
+        if (boardHolderCenter.Board is { } c && boardHolderRight.Board is { } r && boardHolderLeft.Board is { } l)
+            DataHandler.SaveLastRound(c, r, l);
+    }
+
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (!pauseStatus) return;
+        // An ended game has already cleared its save; saving now would bring it back.
+        if (_haveTutorial || Global.FLAG_RECORDING || _isDead || _gp is null) return;
+        FinishPendingCheck();
+        if (_isDead) return;
+        SaveStuff();
+        var unit = GameUnit.Instance;
+        AccountManager.Instance.Update("pause", unit.SCORE, unit.Progress ?? _gp, false);
+    }
+
+    private IEnumerator LeaveAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        LoadGameOverScene();
+    }
+
+    /// <summary>Loads the game-over (home) screen as the only scene, letting it in once it has loaded.</summary>
+    private void LoadGameOverScene()
+    {
+        if (!SceneManager.IsRegistered(Global.GAME_OVER_SCENE))
+        {
+            Log.Error("GameplayManager > no scene '" + Global.GAME_OVER_SCENE + "' to go to.");
+            return;
+        }
+        var operation = SceneManager.LoadSceneAsync(Global.GAME_OVER_SCENE);
+        operation.AllowSceneActivation = false;
+        StartCoroutine(ActivateWhenLoaded(operation));
+    }
+
+    private static IEnumerator ActivateWhenLoaded(SceneLoadOperation operation)
+    {
+        while (!operation.IsDone)
+        {
+            if (operation.Progress >= 0.9f) operation.AllowSceneActivation = true;
+            yield return null;
+        }
+    }
+}
