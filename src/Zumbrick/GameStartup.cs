@@ -1,3 +1,4 @@
+using Zumbrick.Engine.Core;
 using Zumbrick.Engine.Headless;
 using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Scenes;
@@ -22,6 +23,8 @@ public static class GameStartup
         GameObject.DontDestroyOnLoad(language);
         language.AddComponent<ChangeLanguage>();
 
+        // A seeded run deals the same pieces every time.
+        if (autoplay is not null) GameRandom.Seed(seed);
         RegisterScenes();
         SceneManager.LoadScene(GameSceneBuilder.Name);
         return autoplay is null ? null : AutoPlayer.Attach(autoplay, seed);

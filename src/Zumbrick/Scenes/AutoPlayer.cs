@@ -72,13 +72,13 @@ public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
         if (_game is null || _game.IsDestroyed)
         {
             _game = GameObject.FindObjectOfType<GameplayManager>();
-            _phase = Phase.Choose;
-            _timer = 0;
             if (_game is null)
             {
                 TapHomeWhenShown();
                 return;
             }
+            _phase = Phase.Choose;
+            _timer = 0;
         }
 
         var game = _game;
@@ -188,9 +188,13 @@ public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
     }
 
     /// <summary>Where the finger goes so that the carried piece lands with its origin on the move's cell.</summary>
-    private static Vector3 FingerFor(GameplayManager game, BoardHolder holder, Move move)
+    public static Vector3 FingerFor(GameplayManager game, BoardHolder holder, Move move) => FingerFor(game, holder, move.Origin, move.Config);
+
+    /// <summary>Where the finger goes so that the carried piece of <paramref name="holder"/> lands with its origin on <paramref name="origin"/>.</summary>
+    public static Vector3 FingerFor(GameplayManager game, BoardHolder holder, Cell origin, BoardConfig config)
     {
         var board = holder.Board!;
+        var move = new Move(holder.spawnPosition, origin, config, 0);
         int ox = Board.TilesLeftOfCenter(move.Config.numberOfCols), oy = Board.TilesLeftOfCenter(move.Config.numberOfRows);
         var cell = game.field.BlockAt(move.Origin.X + ox, move.Origin.Y + oy)!;
         // A piece of even width or height lands by the nearer middle cell: aim a little right of and above the centre.
@@ -200,7 +204,8 @@ public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
         return new Vector3(target.X - holder._offset.X, target.Y - holder._offset.Y - board.OriginOffset.Y, 0);
     }
 
-    private static Vector2 ScreenOf(Vector3 world)
+    /// <summary>The window point (y down) over a world point.</summary>
+    public static Vector2 ScreenOf(Vector3 world)
     {
         var camera = Camera.Main;
         if (camera is null) return Vector2.Zero;
