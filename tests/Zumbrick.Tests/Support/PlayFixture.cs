@@ -25,7 +25,7 @@ public sealed class PlayFixture : IDisposable
     private readonly bool _previousSkeletons = TileSkeletonAnimation.NeedSkeletonAnimation;
 
     public PlayFixture(string? field = null, string? lastRound = null, int score = 0, int best = 0, bool tutorialDone = true,
-        int seed = 5, string? folder = null, Action? beforeStart = null)
+        int seed = 5, string? folder = null, Action? beforeStart = null, Action<GameplayManager>? onScene = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "zumbrick-play-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -45,6 +45,7 @@ public sealed class PlayFixture : IDisposable
         SceneManager.LoadSceneNow(GameSceneBuilder.Name);
         ObjectFactory.Instance!.CuteEffect = _ => Bursts++;
         Game = GameObject.FindObjectOfType<GameplayManager>()!;
+        onScene?.Invoke(Game);
         // Past the start delay, the field's pop-in and the pieces' pop-in.
         Host.RunSeconds(GameplayManager.StartDelay + 1f);
     }

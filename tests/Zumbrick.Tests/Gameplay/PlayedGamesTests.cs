@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Numerics;
+using Zumbrick.Puzzle;
+using Zumbrick.Scenes;
+using Zumbrick.Tests.Support;
+using static Zumbrick.Tests.Support.PlayFixture;
+
+namespace Zumbrick.Tests.Gameplay;
+
+[Collection(GlobalStateCollection.Name)]
+public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    private const int Games = 200;
+    private static readonly TimeSpan TimeBound = TimeSpan.FromSeconds(90);
+
+    [Fact]
+    public void Whole_games_played_by_the_seeded_driver_keep_the_field_the_score_and_the_game_over_test_consistent()
+    {
+        using var play = new PlayFixture(seed: 2024);
+        var player = AutoPlayer.Attach(play.Input, 2024);
+        var shapes = TileData.Load().boardConfigs;
+        var boards = 0;
+        ulong before = 0;
+        var scoreBefore = 0;
+        var failures = new List<string>();
+
+        player.Releasing += (game, _) =>
+        {
+            before = game.field.FilledMask;
+            scoreBefore = GameUnit.Instance.SCORE;
+        };
+        player.Settled += (game, move) =>
+        {
+            var piece = new ShapeBits(move.Config).Cells << (move.Origin.X + 8 * move.Origin.Y);
+            var placed = before | piece;
+            var (cleared, lines) = FullLinesWithin(placed, move);
+            var after = game.field.FilledMask;
+            var expectedScore = scoreBefore + move.Tiles + 5 * (lines + lines * lines);
+            if ((before & piece) != 0) failures.Add($"placed onto filled cells at {move.Origin}");
+            if (after != (placed & ~cleared)) failures.Add($"field {after:X16} != {placed & ~cleared:X16} after {move.Origin}");
+            if (HasFullLine(after)) failures.Add("a full line stayed");
+            if (BitOperations.PopCount(after) != BitOperations.PopCount(before) + move.Tiles - BitOperations.PopCount(cleared))
+                failures.Add("filled cells do not add up");
+            if (GameUnit.Instance.SCORE != expectedScore) failures.Add($"score {GameUnit.Instance.SCORE} != {expectedScore}");
+            boards++;
+            AgreeOnEveryShape(game.field, shapes, failures);
+        };
+
+        var clock = Stopwatch.StartNew();
+        while (player.GamesEnded < Games && clock.Elapsed < TimeBound && failures.Count == 0)
+            play.Host.RunFrames(60, 1f / 30f);
+
+        output.WriteLine($"{player.GamesEnded} games, {boards} placements in {clock.Elapsed.TotalSeconds:F1} s");
+        Assert.Empty(failures);
+        Assert.True(player.GamesEnded >= 20, $"only {player.GamesEnded} games in {clock.Elapsed}");
+        Assert.True(boards > player.GamesEnded * 5);
+    }
+
+    /// <summary>The cells of the full rows and columns that the piece's span touches, and how many lines they are.</summary>
+    private static (ulong Cells, int Lines) FullLinesWithin(ulong filled, AutoPlayer.Move move)
+    {
+        ulong cells = 0;
+        var lines = 0;
+        for (var x = move.Origin.X; x < move.Origin.X + move.Config.numberOfCols; x++)
+        {
+            var column = 0x0101010101010101UL << x;
+            if ((filled & column) != column) continue;
+            cells |= column;
+            lines++;
+        }
+        for (var y = move.Origin.Y; y < move.Origin.Y + move.Config.numberOfRows; y++)
+        {
+            var row = 0xFFUL << (8 * y);
+            if ((filled & row) != row) continue;
+            cells |= row;
+            lines++;
+        }
+        return (cells, lines);
+    }
+
+    internal static void AgreeOnEveryShape(FieldGenerator field, BoardConfig[] shapes, List<string> failures)
+    {
+        Span<int> codes = stackalloc int[64];
+        for (var i = 0; i < 64; i++) codes[i] = field.blocks[i].Code;
+        var mask = field.FilledMask;
+        for (var i = 0; i < 64; i++)
+        {
+            if (((mask >> i) & 1) != (ulong)codes[i]) failures.Add($"bitboard bit {i} disagrees with the cell");
+        }
+        foreach (var shape in shapes)
+        {
+            var fast = PlacementTest.CountAnchors(mask, new ShapeBits(shape), out var fastFirst);
+            var slow = PlacementTest.CountAnchorsByScan(codes, shape, out var slowFirst);
+            if (fast != slow || fastFirst != slowFirst) failures.Add($"{shape}: bitboard {fast}@{fastFirst}, scan {slow}@{slowFirst}");
+        }
+    }
+}
