@@ -6,6 +6,7 @@ using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Scenes;
 using Zumbrick.Puzzle;
 using Zumbrick.Scenes;
+using Zumbrick;
 
 namespace Zumbrick.Bench;
 
@@ -27,6 +28,9 @@ public static class FrameProbe
         var gameDrag = MeasureGameScene(drag: true);
         Console.WriteLine($"game scene idle: {gameIdle.BytesPerFrame:F1} bytes/frame, {gameIdle.MicrosecondsPerFrame:F1} us/frame over {Frames} frames");
         Console.WriteLine($"game scene drag: {gameDrag.BytesPerFrame:F1} bytes/frame, {gameDrag.MicrosecondsPerFrame:F1} us/frame over {Frames} frames");
+        var playing = MeasurePlacements();
+        Console.WriteLine($"game scene drag and place loop: {playing.BytesPerFrame:F1} bytes/frame, {playing.MicrosecondsPerFrame:F1} us/frame over {Frames} frames");
+        GameOverTestProbe.Run();
         return idle.BytesPerFrame == 0 && drag.BytesPerFrame == 0 && gameIdle.BytesPerFrame == 0 && gameDrag.BytesPerFrame == 0 ? 0 : 1;
     }
 
@@ -71,19 +75,26 @@ public static class FrameProbe
         return new Result((double)bytes / Frames, watch.Elapsed.TotalMicroseconds / Frames);
     }
 
-    /// <summary>The game scene with a half-full field whose tiles play their idle animations; the drag carries the centre piece.</summary>
+    /// <summary>
+    /// The game scene with its controller and a half-full field whose tiles play their idle
+    /// animations; the drag carries the centre piece in circles over the field, so the shadow and
+    /// the line preview move every frame.
+    /// </summary>
     public static Result MeasureGameScene(bool drag)
     {
         var platform = new HeadlessPlatform();
         var input = new ScriptedInput();
+        using var data = ProbeData.Open();
         using var host = new GameHost(platform, input, new RecordingRenderer());
-        var field = string.Concat(Enumerable.Range(0, 64).Select(i => i % 3 == 0 ? "0" : ((i % 8) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var field = string.Concat(Enumerable.Range(0, 64).Select(i => i % 3 == 0 || i >= 40 ? "0" : ((i % 8) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         GameSceneBuilder.Register(TileData.Load(), TutorialData.Load(), () => field);
         SceneManager.LoadSceneNow(GameSceneBuilder.Name);
-        host.RunSeconds(HolderStandIn.StartDelay + 1f);
+        host.RunSeconds(GameplayManager.StartDelay + 1f);
 
         var slot = Camera.Main!.WorldToScreenPoint(new Vector3(0, GameSceneBuilder.SlotY, 0));
         var slotOnScreen = new Vector2(slot.X, platform.ScreenSize.Y - slot.Y);
+        var overField = Camera.Main!.WorldToScreenPoint(new Vector3(GameSceneBuilder.FieldCenter - new Vector2(0, 1.5f), 0));
+        var fieldOnScreen = new Vector2(overField.X, platform.ScreenSize.Y - overField.Y);
         if (drag)
         {
             input.Press(slotOnScreen);
@@ -95,16 +106,38 @@ public static class FrameProbe
             if (drag)
             {
                 var a = frame * 0.05f;
-                input.MoveTo(slotOnScreen + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 60f);
+                input.MoveTo(fieldOnScreen + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 140f);
             }
             host.Tick(1f / 60f);
         }
 
         // Long enough for every tile's idle animation to have come round once.
         for (var i = 0; i < 600; i++) Step(i);
+        if (drag && Engine.Objects.GameObject.FindObjectOfType<GameplayManager>() is not { Carried: not null })
+            throw new InvalidOperationException("The scripted press did not pick the centre piece up.");
         var before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < Frames; i++) Step(i);
+        watch.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return new Result((double)bytes / Frames, watch.Elapsed.TotalMicroseconds / Frames);
+    }
+
+    /// <summary>The self-player drags and places pieces for the whole run (new rounds, clears and new games included).</summary>
+    public static Result MeasurePlacements()
+    {
+        var platform = new HeadlessPlatform();
+        var input = new ScriptedInput();
+        using var data = ProbeData.Open();
+        using var host = new GameHost(platform, input, new RecordingRenderer());
+        GameRandom.Seed(1);
+        GameStartup.RegisterScenes();
+        SceneManager.LoadSceneNow(GameSceneBuilder.Name);
+        AutoPlayer.Attach(input, 1);
+        for (var i = 0; i < 600; i++) host.Tick(1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < Frames; i++) host.Tick(1f / 60f);
         watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return new Result((double)bytes / Frames, watch.Elapsed.TotalMicroseconds / Frames);

@@ -154,7 +154,14 @@ public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
             var holder = game.Holder(position);
             if (holder.Board is { IsUsed: false, SafeToUse: false }) return false;
         }
-        return game.field.blocks.Length > 0 && game.field.blocks[^1].ThisTransform.LocalScale.X >= game.field.blocks[^1].ShownScale * 0.99f;
+        var blocks = game.field.blocks;
+        if (blocks.Length == 0) return false;
+        // The field pops in as a wave; every cell must be in place.
+        foreach (var block in blocks)
+        {
+            if (block.ThisTransform.LocalScale.X < block.ShownScale * 0.99f) return false;
+        }
+        return true;
     }
 
     private static readonly BoardHolderPosition[] Slots = [BoardHolderPosition.Center, BoardHolderPosition.Right, BoardHolderPosition.Left];
