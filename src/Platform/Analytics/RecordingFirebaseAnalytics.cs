@@ -72,12 +72,25 @@ public sealed class RecordingFirebaseAnalytics : IFirebaseAnalytics
         }
     }
 
+    // A thread of its own: a waited-on pool task may be run inline on the waiting thread.
     private void OnWorker(Action complete)
     {
-        Task.Run(() =>
+        Exception? failure = null;
+        var worker = new Thread(() =>
         {
             CheckCompletedOnThread = Environment.CurrentManagedThreadId;
-            complete();
-        }).GetAwaiter().GetResult();
+            try
+            {
+                complete();
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        })
+        { IsBackground = true, Name = "Analytics check" };
+        worker.Start();
+        worker.Join();
+        if (failure is not null) throw new InvalidOperationException("The check could not be completed.", failure);
     }
 }
