@@ -11,6 +11,9 @@ internal interface IPointerRaycaster
     /// <summary>Higher goes first.</summary>
     int Priority { get; }
 
-    /// <summary>The topmost object under <paramref name="screenPosition"/> (y up) with a handler, or null.</summary>
+    /// <summary>
+    /// The topmost object under <paramref name="screenPosition"/> (y up), or null. A hit without
+    /// handlers still blocks what lies below it (a popup's backdrop).
+    /// </summary>
     GameObject? Raycast(Vector2 screenPosition);
 }

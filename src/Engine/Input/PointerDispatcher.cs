@@ -6,7 +6,9 @@ namespace Zumbrick.Engine.Input;
 
 /// <summary>
 /// Turns the sampled pointer into handler calls: press to the topmost hit area, then drag every
-/// frame and release to that same area, wherever the pointer has gone.
+/// frame and release to that same area, wherever the pointer has gone. Each kind of event goes to
+/// the hit object or, when it has no handler of that kind, to its nearest parent that has one (a
+/// label inside a button clicks the button; a drag on a list entry scrolls the list).
 /// </summary>
 internal sealed class PointerDispatcher(World world)
 {
@@ -32,6 +34,7 @@ internal sealed class PointerDispatcher(World world)
             _pressed = Raycast(position);
             _event.PressPosition = position;
             _event.PressTarget = _pressed;
+            _event.ClickCancelled = false;
             if (_pressed is not null) Send<IPointerDownHandler>(_pressed, static (h, e) => h.OnPointerDown(e));
         }
         else if (Input.GetMouseButton(0))
@@ -44,7 +47,12 @@ internal sealed class PointerDispatcher(World world)
             _pressed = null;
             if (pressed is null || pressed.IsDestroyed) return;
             Send<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
-            if (Raycast(position) == pressed) Send<IPointerClickHandler>(pressed, static (h, e) => h.OnPointerClick(e));
+            if (_event.ClickCancelled) return;
+            // A click needs the release over the same click handler that the press found.
+            var clickTarget = FindHandlerObject<IPointerClickHandler>(pressed);
+            var released = Raycast(position);
+            if (clickTarget is not null && released is not null && FindHandlerObject<IPointerClickHandler>(released) == clickTarget)
+                Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
         }
     }
 
@@ -78,8 +86,20 @@ internal sealed class PointerDispatcher(World world)
         return best?.GameObject;
     }
 
-    private void Send<T>(GameObject target, Action<T, PointerEventData> call) where T : class
+    private static GameObject? FindHandlerObject<T>(GameObject hit) where T : class
     {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.ComponentList)
+                if (c is T && c.IsActiveAndEnabled) return t.GameObject;
+        }
+        return null;
+    }
+
+    private void Send<T>(GameObject hit, Action<T, PointerEventData> call) where T : class
+    {
+        var target = FindHandlerObject<T>(hit);
+        if (target is null) return;
         _handlers.Clear();
         foreach (var c in target.ComponentList)
             if (c is T && c.IsActiveAndEnabled) _handlers.Add(c);

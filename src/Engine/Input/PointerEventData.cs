@@ -13,4 +13,10 @@ public sealed class PointerEventData
 
     /// <summary>The object that took the press.</summary>
     public GameObject? PressTarget { get; internal set; }
+
+    /// <summary>Set by <see cref="CancelClick"/>: this press ends without a click.</summary>
+    public bool ClickCancelled { get; internal set; }
+
+    /// <summary>The press became something else (a scroll); its release must not click.</summary>
+    public void CancelClick() => ClickCancelled = true;
 }

@@ -1,0 +1,8 @@
+namespace Zumbrick.Engine.Ui;
+
+public enum TextVerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
