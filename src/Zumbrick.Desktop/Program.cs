@@ -43,9 +43,11 @@ using (var host = new GameHost(window, new RaylibInput(), renderer))
     {
         AppPaths.Configure(options.DataDirectory);
         GameStores.Open();
-        FieldPreviewScene.Register(TileData.Load());
-        SceneManager.LoadScene(FieldPreviewScene.Name);
+        SceneFlow.Register();
+        SceneManager.LoadScene(SceneFlow.FirstScene);
         loop.Run();
+        // The loading scene silenced the log for the game; the closing lines are the app's own.
+        Log.Enabled = true;
         // The saves made while closing must be on disk before the process goes.
         GameStores.Flush();
     }
