@@ -33,5 +33,19 @@ read -r passed failed skipped < <(awk '
     }
     END { print p + 0, f + 0, s + 0 }' "$log")
 
+# The local game server's own tests (node:test prints "# pass N" etc.).
+if command -v node >/dev/null; then
+    if [[ ! -d server/node_modules ]]; then
+        npm ci --prefix server --no-audit --no-fund
+    fi
+    npm test --prefix server 2>&1 | tee -a "$log" || status=$?
+    read -r sp sf ss < <(awk '
+        /^# pass / { p += $3 } /^# fail / { f += $3 } /^# skipped / { s += $3 }
+        END { print p + 0, f + 0, s + 0 }' "$log")
+    passed=$((passed + sp)); failed=$((failed + sf)); skipped=$((skipped + ss))
+else
+    echo "Node.js is missing: the game server's tests are skipped." >&2
+fi
+
 echo "$passed passed, $failed failed, $skipped skipped"
 if (( failed > 0 || status != 0 )); then exit 1; fi

@@ -1,3 +1,5 @@
+using Zumbrick.Engine.Audio;
+using Zumbrick.Engine.RaylibBackend;
 using System.Diagnostics;
 using Zumbrick.Desktop.Hosting;
 using Zumbrick.Engine.Core;
@@ -34,8 +36,10 @@ catch (DisplayUnavailableException e)
 
 using (window)
 using (var renderer = new RaylibRenderer())
+using (var audio = RaylibAudioDevice.Open())
 using (var host = new GameHost(window, new RaylibInput(), renderer))
 {
+    AudioOutput.Device = audio;
     var loop = DesktopLoop.ForHost(host, options, renderer.RequestScreenshot, renderer.PresentIfNothingDrawn);
     using var signals = new StopSignals(loop.Stop);
     var clock = Stopwatch.StartNew();

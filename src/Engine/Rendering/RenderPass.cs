@@ -19,9 +19,9 @@ internal sealed class RenderPass(World world)
     {
         var camera = Camera.Main;
         renderer.BeginFrame(camera?.BackgroundColor ?? Color.Black);
-        if (camera is not null)
         {
-            var view = camera.View;
+            // Without a camera the interface still draws; world objects use a default view.
+            var view = camera?.View ?? new CameraView(System.Numerics.Vector2.Zero, 5f, Core.Screen.Size);
             _sorted.Clear();
             _sorted.AddRange(world.Renderers);
             // Insertion-stable and allocation-free on a nearly sorted list.

@@ -81,7 +81,7 @@ public sealed class Canvas : Renderer
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        UiSystem.Current.RemoveCanvas(this);
+        UiSystem.CurrentOrNull?.RemoveCanvas(this);
     }
 
     internal void LayoutRoot() => RectTransform.LayoutAsRoot(Screen.Size, ScaleFactor);

@@ -15,12 +15,25 @@ public static class BoardArt
     private static Sprite? s_hint;
     private static Sprite? s_panel;
     private static Sprite? s_backdrop;
+    private static Sprite? s_field;
+    private static Sprite? s_frame;
+    private static Sprite? s_tray;
+
+    /// <summary>World width of the field's own sprite; 31/32 of it is covered by the cells.</summary>
+    public const float FieldWorldSize = 6.4f;
+
+    /// <summary>The landing shadow shows the carried piece's tile, see-through.</summary>
+    public static readonly Color ShadowTint = new(1f, 1f, 1f, 0.55f);
+
+    private const float FieldPixelsPerUnit = 100f;
 
     /// <summary>An empty cell, one world unit across.</summary>
     public static Sprite Cell => s_cell ??= Make("cell", TileArt.Size, p =>
     {
-        p.Fill(RoundedRect(5, 5, TileArt.Size - 10, TileArt.Size - 10, 20), Color.FromHex("#1B1530"));
-        p.Fill(RoundedRect(5, 9, TileArt.Size - 10, TileArt.Size - 14, 20), Color.FromHex("#241C3D"));
+        const int s = TileArt.Size;
+        p.Fill(RoundedRect(4, 4, s - 8, s - 8, 22), Color.FromHex("#120D22"));
+        p.Fill(RoundedRect(4, 8, s - 8, s - 12, 22), VerticalGradient(Color.FromHex("#2A2146"), Color.FromHex("#241C3D"), 8, s - 4));
+        p.Fill(RoundedRect(14, 12, s - 28, 6, 3), new Color(1, 1, 1, 0.05f));
     });
 
     /// <summary>Where the carried piece would land: a translucent white block.</summary>
@@ -43,6 +56,35 @@ public static class BoardArt
         p.Fill(RoundedRect(18, 18, s - 36, s - 46, 34), Color.FromHex("#17122B"));
     });
 
+    /// <summary>The well the cells sit in: <see cref="FieldWorldSize"/> across, a thin lit rim around a dark floor.</summary>
+    public static Sprite Field => s_field ??= MakeSized("field", FieldWorldSize, FieldPixelsPerUnit, p =>
+    {
+        var s = p.Width;
+        var rim = s / 64f;
+        p.Fill(RoundedRect(0, 0, s, s, 30), Color.FromHex("#5A4790"));
+        p.Fill(RoundedRect(rim, rim, s - 2 * rim, s - 2 * rim, 26),
+            VerticalGradient(Color.FromHex("#161127"), Color.FromHex("#1E1736"), rim, s - rim));
+    });
+
+    /// <summary>The raised frame around the well, drawn behind it.</summary>
+    public static Sprite Frame => s_frame ??= MakeSized("frame", FieldWorldSize + 0.5f, FieldPixelsPerUnit, p =>
+    {
+        var s = p.Width;
+        p.Fill(RoundedRect(4, 18, s - 8, s - 20, 52), new Color(0.03f, 0.02f, 0.08f, 0.55f), softness: 14f);
+        p.Fill(RoundedRect(0, 0, s, s - 12, 48), VerticalGradient(Color.FromHex("#6B56A8"), Color.FromHex("#3E3068"), 0, s));
+        p.Stroke(RoundedRect(3, 3, s - 6, s - 18, 45), new Color(1, 1, 1, 0.16f), 3f);
+    });
+
+    /// <summary>The shelf under the three slots.</summary>
+    public static Sprite Tray => s_tray ??= MakeSized("tray", 7.0f, 2.5f, FieldPixelsPerUnit, p =>
+    {
+        var w = p.Width;
+        var h = p.Height;
+        p.Fill(RoundedRect(0, 8, w, h - 8, 40), new Color(0.03f, 0.02f, 0.08f, 0.35f), softness: 10f);
+        p.Fill(RoundedRect(0, 0, w, h - 8, 40), VerticalGradient(new Color(1, 1, 1, 0.08f), new Color(1, 1, 1, 0.03f), 0, h));
+        p.Stroke(RoundedRect(2, 2, w - 4, h - 12, 38), new Color(1, 1, 1, 0.10f), 2f);
+    });
+
     /// <summary>A tall soft gradient for behind everything.</summary>
     public static Sprite Backdrop => s_backdrop ??= Make("backdrop", 64, p =>
         p.Fill(_ => -1f, VerticalGradient(Background, BackgroundBottom, 0, 64)), pixelsPerUnit: 64 / 1f);
@@ -50,6 +92,16 @@ public static class BoardArt
     private static Sprite Make(string name, int size, Action<TexturePainter> paint, float pixelsPerUnit = TileArt.PixelsPerUnit)
     {
         var p = Create(size, size, name);
+        paint(p);
+        return new Sprite(p.Texture, name, pixelsPerUnit);
+    }
+
+    private static Sprite MakeSized(string name, float worldUnits, float pixelsPerUnit, Action<TexturePainter> paint) =>
+        MakeSized(name, worldUnits, worldUnits, pixelsPerUnit, paint);
+
+    private static Sprite MakeSized(string name, float worldWidth, float worldHeight, float pixelsPerUnit, Action<TexturePainter> paint)
+    {
+        var p = Create((int)(worldWidth * pixelsPerUnit), (int)(worldHeight * pixelsPerUnit), name);
         paint(p);
         return new Sprite(p.Texture, name, pixelsPerUnit);
     }

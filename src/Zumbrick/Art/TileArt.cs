@@ -13,8 +13,14 @@ public static class TileArt
     /// <summary>Texture side in pixels; a tile shows at about 60 px on a 540 px wide window, so this keeps it crisp when held.</summary>
     public const int Size = 112;
 
-    /// <summary>Pixels per world unit, so a sprite is one world unit across.</summary>
-    public const float PixelsPerUnit = Size;
+    /// <summary>
+    /// World width of a tile: with the piece's 0.05 gap between tiles it makes one cell of the
+    /// field (6.2 units over 8 cells), so a lifted piece lines up with the cells below it.
+    /// </summary>
+    public const float WorldSize = 0.725f;
+
+    /// <summary>Pixels per world unit, so a sprite is <see cref="WorldSize"/> across.</summary>
+    public const float PixelsPerUnit = Size / WorldSize;
 
     private static readonly Dictionary<(int Gem, TileFace Face), Sprite> s_cache = [];
     private static readonly Lock s_gate = new();

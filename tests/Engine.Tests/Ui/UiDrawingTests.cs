@@ -74,6 +74,23 @@ public class UiDrawingTests
     }
 
     [Fact]
+    public void A_sprite_keeps_its_proportions_when_asked_and_takes_its_native_size()
+    {
+        using var ui = new UiScene();
+        var icon = UiScene.ImageBox("Icon", ui.Canvas.Transform, Vector2.Zero, new(400, 200));
+        icon.Sprite = new Sprite(new Texture(50, 100, name: "flag"), "flag");
+        icon.PreserveAspect = true;
+        var call = Assert.Single(Drawn(ui, DrawKind.Texture));
+        // 200x100 pixels on screen; a 1:2 sprite fits as 50x100, centred by the pivot.
+        Assert.Equal((new Vector2(245, 430), new Vector2(50, 100)), (call.Position, call.Size));
+
+        icon.PreserveAspect = false;
+        icon.SetNativeSize();
+        call = Assert.Single(Drawn(ui, DrawKind.Texture));
+        Assert.Equal((new Vector2(257.5f, 455), new Vector2(25, 50)), (call.Position, call.Size));
+    }
+
+    [Fact]
     public void A_rounded_plain_image_covers_its_rectangle_less_the_corners_without_overlap()
     {
         using var ui = new UiScene();
@@ -108,6 +125,24 @@ public class UiDrawingTests
         world.Sprite = new Sprite(new Texture(4, 4, name: "tile"), "tile");
         ui.Host.Frame();
         Assert.Equal(DrawKind.Texture, ui.Host.Renderer.Calls[0].Kind);
+    }
+
+    [Fact]
+    public void A_nested_canvas_draws_in_its_parents_place_unless_it_sorts_on_its_own()
+    {
+        using var ui = new UiScene();
+        var popupLayer = ui.MakeCanvas("Popups", 5);
+        UiScene.ImageBox("Popup", popupLayer.Transform, Vector2.Zero, new(10, 10));
+        var nestedNode = UiScene.Box("Nested", ui.Canvas.Transform, Vector2.Zero, new(100, 100));
+        var nested = nestedNode.GameObject.AddComponent(new Canvas());
+        UiScene.ImageBox("InNested", nestedNode.Transform, Vector2.Zero, new(20, 20));
+        UiScene.ImageBox("After", ui.Canvas.Transform, Vector2.Zero, new(30, 30));
+        Assert.Equal([10f, 15f, 5f], Drawn(ui, DrawKind.Rect).Select(c => c.Size.X));
+
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 9;
+        Assert.Equal([15f, 5f, 10f], Drawn(ui, DrawKind.Rect).Select(c => c.Size.X));
+        Assert.Equal(ui.Canvas.ScaleFactor, nested.ScaleFactor);
     }
 
     [Fact]

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Zumbrick.Art;
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Input;
+using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Rendering;
+using Zumbrick.Engine.Scenes;
+using Zumbrick.Puzzle;
+
+namespace Zumbrick.Scenes;
+
+/// <summary>
+/// Builds "GameScene": the camera, the field with its cells and the tutorial hand, and the
+/// centre, right and left slots with their pieces, touch areas and rotate icons.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string Name = Global.GAMEPLAY_SCENE;
+
+    /// <summary>Half the visible height of the portrait layout (7.2 units across at 9:16).</summary>
+    public const float CameraSize = 6.4f;
+
+    public static readonly Vector2 FieldCenter = new(0f, 1.1f);
+    public const float SlotY = -4.15f;
+    public const float SlotSpacing = 2.4f;
+
+    /// <summary>The carried piece's lowest row sits this far above the finger, so the finger never hides it.</summary>
+    public static readonly Vector2 CarryOffset = new(0f, 1.3f);
+
+    public static readonly Vector2 TouchSize = new(2.35f, 2.5f);
+    public static readonly Vector3 RotateIconLocal = new(0.8f, 0.85f, 0f);
+    public static readonly Vector3 HandRestLocal = new(2.2f, -4.6f, 0f);
+
+    /// <summary>
+    /// Registers the scene. <paramref name="savedField"/> gives the saved field text and
+    /// <paramref name="nextShapeIndex"/> the shape-table index of the next random piece;
+    /// <paramref name="wire"/> connects the controller (by default a stand-in that only sends pieces back).
+    /// </summary>
+    public static void Register(TileData shapes, TutorialData tutorials, Func<string>? savedField = null,
+        Func<int>? nextShapeIndex = null, Action<GameSceneObjects>? wire = null, bool animatedTiles = true)
+    {
+        TileSkeletonAnimation.NeedSkeletonAnimation = animatedTiles;
+        SceneManager.Register(Name, scene => Build(scene, shapes, tutorials, savedField, nextShapeIndex, wire));
+    }
+
+    public static GameSceneObjects Build(Scene scene, TileData shapes, TutorialData tutorials, Func<string>? savedField = null,
+        Func<int>? nextShapeIndex = null, Action<GameSceneObjects>? wire = null)
+    {
+        _ = scene;
+        FillTileLooks(shapes);
+        var pickShape = nextShapeIndex ?? (() => GameRandom.Range(0, Math.Max(1, shapes.boardConfigs.Length)));
+
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }
+            .AddComponent(new Camera { OrthographicSize = CameraSize, BackgroundColor = BoardArt.Background });
+        var backdrop = new GameObject("Backdrop");
+        backdrop.Transform.LocalScale = new Vector3(CameraSize * 4f, CameraSize * 4f, 1);
+        backdrop.AddComponent(new SpriteRenderer { Sprite = BoardArt.Backdrop, SortingOrder = -100 });
+
+        var factory = new GameObject("ObjectFactory").AddComponent(new ObjectFactory(shapes, TileSkeletonArt.Create()));
+        var field = BuildField(factory, tutorials, savedField ?? (() => ""));
+
+        var tray = new GameObject("Tray");
+        tray.Transform.Position = new Vector3(0, SlotY, 0);
+        tray.AddComponent(new SpriteRenderer { Sprite = BoardArt.Tray, SortingOrder = -20 });
+
+        var objects = new GameSceneObjects(
+            camera,
+            field,
+            BuildSlot("BoardHolderCenter", BoardHolderPosition.Center, new Vector2(0, SlotY), shapes, pickShape),
+            BuildSlot("BoardHolderRight", BoardHolderPosition.Right, new Vector2(SlotSpacing, SlotY), shapes, pickShape),
+            BuildSlot("BoardHolderLeft", BoardHolderPosition.Left, new Vector2(-SlotSpacing, SlotY), shapes, pickShape),
+            factory);
+
+        if (wire is not null) wire(objects);
+        else new GameObject("GameplayStandIn").AddComponent(new HolderStandIn(objects));
+        return objects;
+    }
+
+    /// <summary>Sprite-mode looks of the eight gems and the grey tile, unless a theme has set them.</summary>
+    public static void FillTileLooks(TileData shapes)
+    {
+        if (shapes.spriteCuteList.Length > 0) return;
+        var looks = new Sprite[GemPalette.Count];
+        for (var i = 0; i < looks.Length; i++) looks[i] = TileArt.Get(i, TileFace.Happy);
+        shapes.spriteCuteList = looks;
+    }
+
+    /// <summary>Cell centre (column, row) relative to the field's centre; row 0 is the bottom row.</summary>
+    public static Vector2 CellLocal(int col, int row)
+    {
+        var pitch = BoardArt.FieldWorldSize * 31f / 32f / Global.SIZE;
+        var half = (Global.SIZE - 1) * 0.5f;
+        return new Vector2((col - half) * pitch, (row - half) * pitch);
+    }
+
+    private static FieldGenerator BuildField(ObjectFactory factory, TutorialData tutorials, Func<string> savedField)
+    {
+        var fieldObject = new GameObject("Field");
+        fieldObject.Transform.Position = new Vector3(FieldCenter, 0);
+        fieldObject.AddComponent(new SpriteRenderer { Sprite = BoardArt.Field, SortingOrder = -10 });
+        var frame = new GameObject("Frame", fieldObject.Transform);
+        frame.Transform.LocalPosition = new Vector3(0, -0.06f, 0);
+        frame.AddComponent(new SpriteRenderer { Sprite = BoardArt.Frame, SortingOrder = -11 });
+
+        // Cells in index order: row by row from the bottom-left cell.
+        for (var row = 0; row < Global.SIZE; row++)
+        for (var col = 0; col < Global.SIZE; col++)
+        {
+            var block = factory.GenBlock(fieldObject.Transform);
+            block.GameObject.Name = $"Block {col},{row}";
+            block.Transform.LocalPosition = new Vector3(CellLocal(col, row), 0);
+        }
+
+        var hand = new GameObject("IconHand");
+        hand.Transform.Position = new Vector3(FieldCenter + new Vector2(HandRestLocal.X, HandRestLocal.Y), 0);
+        hand.AddComponent(new SpriteRenderer { Sprite = IconArt.Hand, SortingOrder = 20 });
+        hand.SetActive(false);
+
+        return fieldObject.AddComponent(new FieldGenerator(tutorials, savedField, hand));
+    }
+
+    private static BoardHolder BuildSlot(string name, BoardHolderPosition position, Vector2 at, TileData shapes, Func<int> pickShape)
+    {
+        var slot = new GameObject(name);
+        slot.Transform.Position = new Vector3(at, 0);
+        var touch = slot.AddComponent(new BoxCollider2D { Size = TouchSize });
+
+        var pieceObject = new GameObject("Board", slot.Transform);
+        var board = pieceObject.AddComponent(new Board(shapes, pickShape));
+
+        var icon = new GameObject("RotateIcon", slot.Transform);
+        icon.Transform.LocalPosition = RotateIconLocal;
+        icon.AddComponent(new SpriteRenderer { Sprite = IconArt.Rotate, SortingOrder = 12 });
+        icon.SetActive(false);
+
+        return slot.AddComponent(new BoardHolder(board, position, CarryOffset, touch, icon.Transform, shapes));
+    }
+}

@@ -1,0 +1,10 @@
+namespace Zumbrick.Screens;
+
+/// <summary>All of the game's sound: the shared effects and one sound set per theme.</summary>
+public sealed class AudioData
+{
+    public CommonAudio commonAudio = new();
+
+    /// <summary>Sound sets, in theme order.</summary>
+    public Audio[] data = [];
+}

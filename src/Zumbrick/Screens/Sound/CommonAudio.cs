@@ -1,0 +1,11 @@
+using Zumbrick.Engine.Audio;
+
+namespace Zumbrick.Screens;
+
+/// <summary>Effects every sound set shares.</summary>
+public sealed class CommonAudio
+{
+    public AudioClip? spawnBoardClip;
+    public AudioClip? clickClip;
+    public AudioClip? loseClip;
+}
