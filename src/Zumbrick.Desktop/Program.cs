@@ -47,6 +47,7 @@ using (var host = new GameHost(window, new RaylibInput(), renderer))
     {
         AppPaths.Configure(options.DataDirectory);
         GameStores.Open();
+        GameSceneBuilder.Register(TileData.Load(), TutorialData.Load());
         SceneFlow.Register();
         SceneManager.LoadScene(SceneFlow.FirstScene);
         loop.Run();

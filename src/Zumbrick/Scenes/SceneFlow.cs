@@ -4,9 +4,9 @@ using Zumbrick.Puzzle;
 namespace Zumbrick.Scenes;
 
 /// <summary>
-/// The game's scenes by name: the first scene, then "LoadingScene", then "GameScene", which
-/// alternates with "GameOverScene". A stand-in is registered for a scene only while no real
-/// builder is, so registering the real one (before or after) replaces it.
+/// The game's scenes by name: the first scene, then "LoadingScene", then "GameScene" (registered
+/// by its own builder), which alternates with "GameOverScene". A stand-in is registered for a
+/// scene only while no real builder is, so registering the real one (before or after) replaces it.
 /// </summary>
 public static class SceneFlow
 {
@@ -16,7 +16,6 @@ public static class SceneFlow
     {
         SceneManager.Register(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
         SceneManager.Register(LoadingSceneBuilder.Name, scene => LoadingSceneBuilder.Build(scene));
-        RegisterStandIn(Global.GAMEPLAY_SCENE, PlaceholderGameSceneBuilder.Build);
         RegisterStandIn(Global.GAME_OVER_SCENE, PlaceholderHomeSceneBuilder.Build);
     }
 

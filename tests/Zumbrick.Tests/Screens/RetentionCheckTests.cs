@@ -87,4 +87,20 @@ public class RetentionCheckTests
         Assert.Equal(reported ? 1 : 0, log.Count("Log Last Active"));
         Assert.Equal(s_now.ToString("O", CultureInfo.InvariantCulture), prefs.GetString(GameKey.LAST_ACTIVE));
     }
+
+    [Fact]
+    public void Without_a_logger_of_its_own_the_checks_send_the_games_retention_events()
+    {
+        using var analytics = new AnalyticsFixture();
+        analytics.MakeReady();
+        analytics.Prefs.SetString(GameKey.FIRST_DAY_OPEN, DaysBack(14));
+        analytics.Prefs.SetString(GameKey.LAST_ACTIVE, DaysBack(30));
+        var loading = new Loading { Preferences = analytics.Prefs, Now = () => s_now };
+
+        loading.CheckLoginDay();
+        loading.CheckLastActive(7);
+
+        Assert.Equal(["daily_login_14", "last_active_7"], analytics.Analytics.EventTexts);
+        Assert.Equal(["af_login {daily_login_14=\"1\"}"], analytics.Attribution.EventTexts);
+    }
 }

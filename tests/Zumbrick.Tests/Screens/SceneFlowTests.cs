@@ -1,5 +1,6 @@
 using Zumbrick.Engine.Core;
 using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Scenes;
 using Zumbrick.Engine.Ui;
 using Zumbrick.Puzzle;
@@ -117,7 +118,13 @@ public class SceneFlowTests
     {
         using var flow = new FlowHost();
         SceneFlow.Register();
-        SceneManager.Register(Global.GAMEPLAY_SCENE, PlaceholderGameSceneBuilder.Build);
+        // The game scene's controller goes home through the scene loader, as this stand-in does.
+        RoutineHost? game = null;
+        SceneManager.Register(Global.GAMEPLAY_SCENE, _ =>
+        {
+            new GameObject("Main Camera").AddComponent(new Camera());
+            game = new GameObject("Game").AddComponent(new RoutineHost());
+        });
         SceneManager.Register(Global.GAME_OVER_SCENE, PlaceholderHomeSceneBuilder.Build);
         SceneManager.LoadSceneNow(SceneFlow.FirstScene);
         var helper = SceneHelper.Instance;
@@ -132,7 +139,7 @@ public class SceneFlowTests
         AssertCovered();
         AssertClearsAfterFade();
 
-        GameObject.FindObjectOfType<SceneChangeButton>()!.Go();
+        game!.StartCoroutine(helper.FadingLoad(Global.GAME_OVER_SCENE, LoadSceneMode.Single));
         flow.FramesUntil(() => SceneManager.ActiveScene.Name == Global.GAME_OVER_SCENE, limit: 20);
         AssertCovered();
         AssertClearsAfterFade();
@@ -163,7 +170,11 @@ public class SceneFlowTests
         var games = 0;
         SceneFlow.Register();
         SceneManager.Register(Global.GAMEPLAY_SCENE, _ => games++);
+        var animated = TileSkeletonAnimation.NeedSkeletonAnimation;
+        TileSkeletonAnimation.NeedSkeletonAnimation = false;
         SceneManager.LoadSceneNow(Global.LOADING_SCENE);
+        Assert.True(TileSkeletonAnimation.NeedSkeletonAnimation);
+        TileSkeletonAnimation.NeedSkeletonAnimation = animated;
         flow.Frame();
         var firstBar = GameObject.FindObjectOfType<Loading>()!.imgLoadingProgress!;
         var fillAfterOneFrame = firstBar.FillAmount;

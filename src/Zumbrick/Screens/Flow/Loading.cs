@@ -26,11 +26,13 @@ public sealed class Loading : Component
     /// <summary>Where the checks read and write their dates; the game's preferences by default.</summary>
     public IPreferences? Preferences { get; set; }
 
-    /// <summary>Where the checks report; nothing is sent without one.</summary>
-    public IRetentionLogger? RetentionLogger { get; set; }
+    /// <summary>Where the checks report: the game's retention events by default.</summary>
+    public IRetentionLogger RetentionLogger { get; set; } = XLoggerRetention.Instance;
 
     /// <summary>The local clock the checks use.</summary>
     public Func<DateTime> Now { get; set; } = () => DateTime.Now;
+
+    protected override void Awake() => TileSkeletonAnimation.NeedSkeletonAnimation = true;
 
     protected override void Start()
     {
@@ -65,13 +67,13 @@ public sealed class Loading : Component
         switch (WholeDaysBetween(firstDay, now))
         {
             case 14:
-                RetentionLogger?.LogOpenAt14Day();
+                RetentionLogger.LogOpenAt14Day();
                 break;
             case 7:
-                RetentionLogger?.LogOpenAt7Day();
+                RetentionLogger.LogOpenAt7Day();
                 break;
             case 3:
-                RetentionLogger?.LogOpenAt3Day();
+                RetentionLogger.LogOpenAt3Day();
                 break;
         }
     }
@@ -90,7 +92,7 @@ public sealed class Loading : Component
             && WholeDaysBetween(lastActive, now) > dayApart)
         {
             Log.Error("Log Last Active");
-            RetentionLogger?.LogLastActive(dayApart);
+            RetentionLogger.LogLastActive(dayApart);
         }
         prefs.SetString(GameKey.LAST_ACTIVE, now.ToString(Global.DATE_FORMAT, CultureInfo.InvariantCulture));
     }
