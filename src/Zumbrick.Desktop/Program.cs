@@ -47,9 +47,12 @@ using (var host = new GameHost(window, new RaylibInput(), renderer))
     {
         AppPaths.Configure(options.DataDirectory);
         GameStores.Open();
-        FieldPreviewScene.Register(TileData.Load());
-        SceneManager.LoadScene(FieldPreviewScene.Name);
+        GameSceneBuilder.Register(TileData.Load(), TutorialData.Load());
+        SceneFlow.Register();
+        SceneManager.LoadScene(SceneFlow.FirstScene);
         loop.Run();
+        // The loading scene silenced the log for the game; the closing lines are the app's own.
+        Log.Enabled = true;
         // The saves made while closing must be on disk before the process goes.
         GameStores.Flush();
     }

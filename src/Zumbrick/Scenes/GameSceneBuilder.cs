@@ -6,6 +6,7 @@ using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Scenes;
 using Zumbrick.Puzzle;
+using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;
 
@@ -52,6 +53,8 @@ public static class GameSceneBuilder
 
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" }
             .AddComponent(new Camera { OrthographicSize = CameraSize, BackgroundColor = BoardArt.Background });
+        // Narrow screens get a taller view, so the field and slots keep their full width.
+        camera.GameObject.AddComponent(new FixCamera());
         var backdrop = new GameObject("Backdrop");
         backdrop.Transform.LocalScale = new Vector3(CameraSize * 4f, CameraSize * 4f, 1);
         backdrop.AddComponent(new SpriteRenderer { Sprite = BoardArt.Backdrop, SortingOrder = -100 });
