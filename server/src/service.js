@@ -1,0 +1,279 @@
+'use strict';
+
+const { newToken, hashToken, tokenMatches } = require('./tokens');
+const { localWeek, weekKey } = require('./week');
+const { BadMessage, readAccountMessage, readTopPlayers, readGameStats, reasonOf, emptyStats } = require('./validate');
+const { SEEDS, playGame } = require('./seed');
+
+const TYPE_INVALID_TOKEN = -1;
+const TYPE_OK = 0;
+const TYPE_CREATE_NEW = 1;
+const TYPE_NEED_UPDATE = 2;
+
+const SUCCESS = 0;
+const ERROR = 1;
+
+const BOARD_SIZE = 20;
+
+// The handshake names the system language; it only guesses the country of a new account that
+// does not bring one, before the setting's default.
+const LANGUAGE_COUNTRY = Object.freeze({
+  Japanese: 'jp',
+  Korean: 'kr',
+  Vietnamese: 'vn',
+  Thai: 'th',
+  Indonesian: 'id',
+  Portuguese: 'br',
+  French: 'fr',
+  German: 'de',
+  Spanish: 'es',
+  Italian: 'it',
+  Russian: 'ru',
+  Chinese: 'cn',
+});
+
+function pad(n, width = 2) {
+  return String(n).padStart(width, '0');
+}
+
+function localTimeString(ms) {
+  const d = new Date(ms);
+  return `${d.getFullYear()}-${pad(d.getMonth() + 1)}-${pad(d.getDate())} `
+    + `${pad(d.getHours())}:${pad(d.getMinutes())}:${pad(d.getSeconds())}`;
+}
+
+/**
+ * The answers of the game server. Each handler takes the connection's session (what the handshake
+ * said and which account it has proved) and the message, and returns the answer's fields.
+ */
+class Service {
+  constructor({ store, log, now = Date.now, defaultCountry = 'us' }) {
+    this.store = store;
+    this.log = log;
+    this.now = now;
+    this.defaultCountry = defaultCountry;
+  }
+
+  common(status, message) {
+    const t = this.now();
+    return { status, message, timeServer: t, localTimeString: localTimeString(t) };
+  }
+
+  ok(fields) {
+    return { ...this.common(SUCCESS, 'Success'), ...fields };
+  }
+
+  error(message, fields = {}) {
+    return { ...this.common(ERROR, `Error: ${message}`), ...fields };
+  }
+
+  currentWeek() {
+    return localWeek(this.now());
+  }
+
+  countryHint(session) {
+    return LANGUAGE_COUNTRY[session.language] ?? this.defaultCountry;
+  }
+
+  /** Fills an empty server with the seeded players; a server that has players keeps them. */
+  seedIfEmpty() {
+    if (this.store.meta('seeded') !== null) return false;
+    this.store.batch((s) => {
+      const t = this.now();
+      const week = this.currentWeek();
+      SEEDS.forEach((seed, i) => {
+        const best = playGame(7001 + i * 13, seed.steps);
+        const weekly = this.seedWeekGame(i, weekKey(week), seed.steps);
+        const top = weekly.score > best.score ? weekly : best;
+        const player = {
+          ...emptyPlayer(), name: seed.name, country: seed.country, crossTut: true,
+          highestStats: top, backupStats: top, week: week.week, weekStats: weekly,
+        };
+        s.insertPlayer({
+          seeded: true, sequence: 1, name: seed.name, country: seed.country,
+          bestScore: top.score, bestAt: t, bestGame: top,
+          weekKey: weekKey(week), weekScore: weekly.score, weekAt: t, weekGame: weekly,
+          clientData: { deviceId: null, sequence: 1, appVersion: null, deviceInfo: null, player }, now: t,
+        });
+      });
+      s.setMeta('seeded', String(t));
+    });
+    return true;
+  }
+
+  seedWeekGame(index, key, steps) {
+    return playGame(key * 31 + index * 7919, Math.max(20, Math.floor(steps * 0.6)));
+  }
+
+  /** Seeded players play a new weekly game in every new week, so the weekly boards are not empty. */
+  refreshSeedWeek(key) {
+    const stale = this.store.seededPlayers().filter((row) => row.week_key < key);
+    if (stale.length === 0) return;
+    this.store.batch((s) => {
+      const t = this.now();
+      for (const row of stale) {
+        const index = SEEDS.findIndex((seed) => seed.name === row.name);
+        const weekly = this.seedWeekGame(index < 0 ? row.code : index, key, SEEDS[index]?.steps ?? 60);
+        const clientData = JSON.parse(row.client_data);
+        clientData.player.week = key % 100;
+        clientData.player.weekStats = weekly;
+        let bestScore = row.best_score;
+        let bestGame = JSON.parse(row.best_game);
+        let bestAt = row.best_at;
+        if (weekly.score > bestScore) {
+          bestScore = weekly.score;
+          bestGame = weekly;
+          bestAt = t;
+          clientData.player.highestStats = weekly;
+        }
+        s.updatePlayer(row.code, {
+          sequence: row.sequence, name: row.name, country: row.country, bestScore, bestAt, bestGame,
+          weekKey: key, weekScore: weekly.score, weekAt: t, weekGame: weekly, clientData, now: t,
+        });
+      }
+    });
+  }
+
+  /** "cs_init_session" → "sc_init_session". */
+  initSession(session, message) {
+    const { account } = readAccountMessage(message);
+    const { code, token } = account.serverData;
+    if (code < 0) return this.createAccount(session, account);
+    const row = this.store.player(code);
+    if (row === null || !tokenMatches(token, row.token_hash)) {
+      this.log.info(`init: refused account ${code}`);
+      return this.error('token not valid', { type: TYPE_INVALID_TOKEN });
+    }
+    session.code = code;
+    const incoming = account.clientData.sequence;
+    if (incoming > row.sequence) {
+      this.store.batch((s) => s.updatePlayer(code, this.merge(row, account)));
+      this.log.info(`init: account ${code} took the client's copy (sequence ${incoming})`);
+      return this.ok({ type: TYPE_OK, account: this.copyOf(this.store.player(code), token) });
+    }
+    if (incoming < row.sequence) {
+      this.log.info(`init: account ${code} sends the server's copy (sequence ${row.sequence})`);
+      return this.ok({ type: TYPE_NEED_UPDATE, account: this.copyOf(row, token) });
+    }
+    return this.ok({ type: TYPE_OK, account: this.copyOf(row, token) });
+  }
+
+  createAccount(session, account) {
+    const token = newToken();
+    const t = this.now();
+    const player = account.clientData.player;
+    const country = player.country || account.serverData.country || this.countryHint(session);
+    const fields = this.merge({
+      sequence: 0, country, best_score: 0, best_at: 0, best_game: JSON.stringify(emptyStats()),
+      week_key: 0, week_score: 0, week_at: 0, week_game: JSON.stringify(emptyStats()),
+    }, account);
+    const code = this.store.batch((s) => s.insertPlayer({ ...fields, tokenHash: hashToken(token), now: t }));
+    session.code = code;
+    this.log.info(`init: created account ${code}`);
+    return this.ok({ type: TYPE_CREATE_NEW, account: this.copyOf(this.store.player(code), token) });
+  }
+
+  /** "cs_update_account" → "sc_update_account_rsp"; only a newer copy replaces the stored one. */
+  updateAccount(session, message) {
+    const { whatChanged, account } = readAccountMessage(message);
+    const { code, token } = account.serverData;
+    const row = code < 0 ? null : this.store.player(code);
+    if (row === null || !tokenMatches(token, row.token_hash)) {
+      this.log.info(`update: refused account ${code}`);
+      return this.error('token not valid', { sequence: account.clientData.sequence });
+    }
+    session.code = code;
+    const incoming = account.clientData.sequence;
+    if (incoming <= row.sequence) {
+      return this.ok({ sequence: row.sequence });
+    }
+    this.store.batch((s) => s.updatePlayer(code, this.merge(row, account)));
+    this.log.info(`update: account ${code} sequence ${incoming} (${reasonOf(whatChanged)})`);
+    return this.ok({ sequence: incoming });
+  }
+
+  /** The stored columns after taking the client's copy `account` over the row `row`. */
+  merge(row, account) {
+    const t = this.now();
+    const player = account.clientData.player;
+    const best = player.highestStats;
+    const fields = {
+      sequence: account.clientData.sequence,
+      name: player.name,
+      country: player.country || row.country,
+      bestScore: best.score,
+      bestAt: best.score === row.best_score ? row.best_at : t,
+      bestGame: best,
+      weekKey: row.week_key,
+      weekScore: row.week_score,
+      weekAt: row.week_at,
+      weekGame: JSON.parse(row.week_game),
+      clientData: { ...account.clientData, player: { ...player, code: -1 } },
+      now: t,
+    };
+    const week = this.currentWeek();
+    const key = weekKey(week);
+    // The client labels its weekly record with the week it is in now, even before its first game
+    // of a new week; a record that is last week's, unchanged, must not count for this one.
+    const carriedOver = key !== row.week_key && player.weekStats.score === row.week_score
+      && JSON.stringify(player.weekStats) === row.week_game;
+    if (player.week === week.week && !carriedOver) {
+      fields.weekKey = key;
+      fields.weekGame = player.weekStats;
+      fields.weekScore = player.weekStats.score;
+      fields.weekAt = key === row.week_key && player.weekStats.score === row.week_score ? row.week_at : t;
+    }
+    return fields;
+  }
+
+  /** The account as the client adopts it: its stored copy with the server's part. */
+  copyOf(row, token) {
+    const clientData = JSON.parse(row.client_data);
+    clientData.sequence = row.sequence;
+    clientData.player.code = row.code;
+    return {
+      clientData,
+      serverData: { code: row.code, token, country: row.country },
+    };
+  }
+
+  /** "cs_get_top_players" → "sc_get_top_players_rsp". */
+  topPlayers(session, message) {
+    const { type } = readTopPlayers(message);
+    const weekly = type === 1 || type === 3;
+    let country = null;
+    if (type >= 2) {
+      const own = session.code === undefined ? null : this.store.player(session.code);
+      country = own?.country || this.countryHint(session);
+    }
+    const key = weekKey(this.currentWeek());
+    if (weekly) this.refreshSeedWeek(key);
+    const rows = this.store.board({ weekly, weekKey: key, country, limit: BOARD_SIZE });
+    const topPlayers = rows.map((r, i) => ({ code: r.code, name: r.name, score: r.score, country: r.country, rank: i + 1 }));
+    return this.ok({ type, topPlayers });
+  }
+
+  /** "cs_get_game_stats" → "sc_get_game_stats": a player's all-time (0) or this week's (1) game. */
+  gameStats(session, message) {
+    const { code, type } = readGameStats(message);
+    const row = this.store.player(code);
+    if (row !== null && type === 1) {
+      if (row.week_key === weekKey(this.currentWeek()) && row.week_score > 0) {
+        return this.ok({ code, type, gameStats: JSON.parse(row.week_game) });
+      }
+    } else if (row !== null && row.best_score > 0) {
+      return this.ok({ code, type, gameStats: JSON.parse(row.best_game) });
+    }
+    return this.error('no recorded game', { code, type });
+  }
+}
+
+function emptyPlayer() {
+  return {
+    code: -1, fbId: null, name: '', country: '', rank: 0, status: 1, currentField: null, crossTut: false,
+    lastRound: null, currentStats: emptyStats(), highestStats: emptyStats(), week: 0, weekStats: emptyStats(),
+    backupStats: emptyStats(),
+  };
+}
+
+module.exports = { Service, BadMessage, TYPE_INVALID_TOKEN, TYPE_OK, TYPE_CREATE_NEW, TYPE_NEED_UPDATE, LANGUAGE_COUNTRY };
