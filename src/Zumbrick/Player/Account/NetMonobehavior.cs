@@ -15,9 +15,10 @@ public sealed class NetMonobehavior : PersistentSingleton<NetMonobehavior>
 
     protected override void OnDestroy()
     {
-        GameUnit.LoadedData -= OnLoadedData;
+        // Only the instance that subscribed removes its handler; a losing copy must not take the winner's.
+        if (_enabled) GameUnit.LoadedData -= OnLoadedData;
         base.OnDestroy();
     }
 
-    private static void OnLoadedData() => NetManager.Instance.Start();
+    private void OnLoadedData() => NetManager.Instance.Start();
 }
