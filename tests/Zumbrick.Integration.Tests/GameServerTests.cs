@@ -9,7 +9,7 @@ namespace Zumbrick.Integration.Tests;
 
 /// <summary>The game's client against the real game server, over TLS with the server's own certificate pinned.</summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class GameServerTests : IDisposable
+public sealed class GameServerTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     private readonly string _serverData = Path.Combine(Path.GetTempPath(), "zumbrick-server-it-" + Guid.NewGuid().ToString("N"));
     private GameServerProcess? _server;
@@ -126,6 +126,7 @@ public sealed class GameServerTests : IDisposable
 
         GameStatsRequest.Send(0, best![0].code);
         var waited = Client.Pump(() => Client.ReceivedOf<SCGetGameStats>().Any(), "the recorded game", seconds: 3);
+        output.WriteLine($"recorded game answered in {waited.TotalMilliseconds:F0} ms");
 
         var reply = Client.ReceivedOf<SCGetGameStats>().Single();
         Assert.True(waited < TimeSpan.FromSeconds(3));
@@ -144,8 +145,11 @@ public sealed class GameServerTests : IDisposable
         var code = AccountManager.Instance.Code;
 
         Server.Stop();
+        var down = System.Diagnostics.Stopwatch.StartNew();
         _server = GameServerProcess.Start(_serverData, Server.Port);
+        var up = down.Elapsed;
         var again = WaitFor<SCInitSession>(2, "the init answer after the server restart", seconds: 30);
+        output.WriteLine($"server down for {up.TotalMilliseconds:F0} ms; session open again {down.Elapsed.TotalMilliseconds:F0} ms after the stop");
 
         Assert.Equal(SCInitSession.TYPE_OK, again.type);
         Assert.Equal(code, AccountManager.Instance.Code);
@@ -171,7 +175,13 @@ public sealed class GameServerTests : IDisposable
         Assert.DoesNotContain("created account", Server.Output);
     }
 
-    private SCInitSession WaitForInit() => WaitFor<SCInitSession>(1, "the init answer");
+    private SCInitSession WaitForInit()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var answer = WaitFor<SCInitSession>(1, "the init answer");
+        output.WriteLine($"connect and init answered in {clock.Elapsed.TotalMilliseconds:F0} ms");
+        return answer;
+    }
 
     private T WaitFor<T>(int count, string what, double seconds = 15) where T : SCMessage
     {
