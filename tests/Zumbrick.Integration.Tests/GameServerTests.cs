@@ -137,6 +137,25 @@ public sealed class GameServerTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [ServerFact]
+    public void A_best_game_sent_on_pause_comes_back_step_by_step_as_the_players_recorded_game()
+    {
+        Client.Connect(Server);
+        WaitForInit();
+        var game = new GameProgress { elements = ["11013", "22151", "33495", "11014"] };
+        game.steps.Add(new Step { p = 0, x = 3, y = 4 });
+        game.steps.Add(new Step { p = 2, x = 0, y = 7 });
+
+        AccountManager.Instance.Update("pause", 321, game, gameOver: false);
+        WaitFor<SCUpdateAccountRsp>(1, "the answer to the update");
+        GameStatsRequest.Send(0, AccountManager.Instance.Code);
+        var reply = WaitFor<SCGetGameStats>(1, "the recorded game");
+
+        Assert.Equal(321, reply.gameStats!.score);
+        Assert.Equal(game.elements, reply.gameStats.progress.elements);
+        Assert.Equal([(0, 3, 4), (2, 0, 7)], reply.gameStats.progress.steps.Select(s => (s.p, s.x, s.y)));
+    }
+
+    [ServerFact]
     public void A_server_restart_is_survived_by_reconnecting_with_the_last_session_id()
     {
         Client.Connect(Server);

@@ -68,7 +68,10 @@ internal sealed class SocketIoConnection : ISocketClient
         });
     }
 
-    public void Emit(string eventName, IReadOnlyDictionary<string, object?> payload) => _ = EmitAsync(eventName, payload);
+    // The payload shares lists with the live game state; it is written out here, on the caller's
+    // thread, so that the send never reads a list the game is changing.
+    public void Emit(string eventName, IReadOnlyDictionary<string, object?> payload) =>
+        _ = EmitAsync(eventName, JsonSerializer.SerializeToElement(payload));
 
     public void Connect() => _ = Task.Run(ConnectAsync);
 
@@ -103,7 +106,7 @@ internal sealed class SocketIoConnection : ISocketClient
         }
     }
 
-    private async Task EmitAsync(string eventName, IReadOnlyDictionary<string, object?> payload)
+    private async Task EmitAsync(string eventName, JsonElement payload)
     {
         try
         {

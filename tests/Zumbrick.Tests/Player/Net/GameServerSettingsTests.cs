@@ -20,7 +20,7 @@ public sealed class GameServerSettingsTests : IDisposable
     [Theory]
     [InlineData("https://games.example.org", "https://games.example.org:10444/")]
     [InlineData("https://games.example.org:443", "https://games.example.org/")]
-    [InlineData("https://10.1.2.3:9000/anything?x=1", "https://10.1.2.3:9000/")]
+    [InlineData("https://games.example.org:9000/anything?x=1", "https://games.example.org:9000/")]
     [InlineData("wss://games.example.org:10445", "https://games.example.org:10445/")]
     [InlineData("http://127.0.0.1:8123", "http://127.0.0.1:8123/")]
     [InlineData("ws://localhost:8123", "http://localhost:8123/")]
