@@ -16,7 +16,8 @@ public sealed class SCGetGameStats : SCMessage
     public static event Action<SCGetGameStats>? OnGetGameStats;
 
     /// <summary>Loads the game scene for playback of <see cref="GameUnit.OtherProgress"/>; the scene flow sets it.</summary>
-    public static Action? StartPlayback;
+    /// <remarks>A property, not a field: the codec would carry a static field of a message class.</remarks>
+    public static Action? StartPlayback { get; set; }
 
     public override string GetEvent() => Events.SC_GET_GAME_STATS_RSP;
 
