@@ -46,17 +46,13 @@ public sealed class PoolManager : Component
 
     public int CounterClear => _counterClear;
 
-    protected override void Awake()
-    {
-        s_instance = this;
-        cutePoolObj = new Transform?[Math.Max(0, amountPointEffect)];
-        clearPoolObj = new Transform?[Math.Max(0, amountClearEffect)];
-    }
+    protected override void Awake() => s_instance = this;
 
+    // The pools stay empty until now, so an early request shows nothing instead of failing.
     protected override void Start()
     {
-        cutePoolObj = Fill(cuteSourcePool, cutePoolObj.Length, "point");
-        clearPoolObj = Fill(woodieSourceClearPool, clearPoolObj.Length, "line-clear");
+        cutePoolObj = Fill(cuteSourcePool, Math.Max(0, amountPointEffect), "point");
+        clearPoolObj = Fill(woodieSourceClearPool, Math.Max(0, amountClearEffect), "line-clear");
         _bursts = new SparkBurst?[cutePoolObj.Length];
         for (var i = 0; i < cutePoolObj.Length; i++) _bursts[i] = cutePoolObj[i]!.GameObject.GetComponent<SparkBurst>();
     }
@@ -101,7 +97,6 @@ public sealed class PoolManager : Component
 
     private static void Show(Transform? effect, Vector3 position)
     {
-        // Empty only before the pools are filled on the first frame.
         if (effect is null) return;
         effect.Position = position;
         effect.GameObject.SetActive(true);
