@@ -6,6 +6,7 @@ using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Scenes;
 using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Effects;
 using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;
@@ -59,7 +60,11 @@ public static class GameSceneBuilder
         backdrop.Transform.LocalScale = new Vector3(CameraSize * 4f, CameraSize * 4f, 1);
         backdrop.AddComponent(new SpriteRenderer { Sprite = BoardArt.Backdrop, SortingOrder = -100 });
 
+        EffectPoolBuilder.Build();
         var factory = new GameObject("ObjectFactory").AddComponent(new ObjectFactory(shapes, TileSkeletonArt.Create()));
+        // The factory outlives the scene; its tiles reach whichever pool the current scene has.
+        factory.CuteEffect = ShowBurst;
+        if (ObjectFactory.Instance is { } kept) kept.CuteEffect = ShowBurst;
         var field = BuildField(factory, tutorials, savedField ?? (() => ""));
 
         var tray = new GameObject("Tray");
@@ -78,6 +83,8 @@ public static class GameSceneBuilder
         else new GameObject("GameplayStandIn").AddComponent(new HolderStandIn(objects));
         return objects;
     }
+
+    private static void ShowBurst(Vector3 position, int gem) => PoolManager.Instance?.GenCuteEffect(position, gem);
 
     /// <summary>Sprite-mode looks of the eight gems and the grey tile, unless a theme has set them.</summary>
     public static void FillTileLooks(TileData shapes)
