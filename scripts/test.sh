@@ -28,7 +28,8 @@ status=0
 
 # The runner prints one "Passed!" or "Failed!" line per test project.
 read -r passed failed skipped < <(awk '
-    /^(Passed|Failed)! / {
+    # A summary line can end up glued to another line when outputs interleave.
+    /(Passed|Failed)!  *- Failed: / {
         for (i = 1; i <= NF; i++) {
             v = $(i + 1); gsub(/,/, "", v)
             if ($i == "Passed:") p += v
