@@ -13,6 +13,8 @@ trap 'rm -f "$chars"' EXIT
   # printable ASCII
   for c in $(seq 32 126); do printf "\\$(printf '%03o' "$c")"; done
   printf '×…•·—–“”‘’★☆♪←→↑↓'
+  # the languages' own names, for the language switches
+  printf '日本語한국어'
   # every character of every text table
   if compgen -G "assets/i18n/*.json" > /dev/null; then cat assets/i18n/*.json; fi
   cat assets/data/ZelbraPopupForceUpdateLanguage.json

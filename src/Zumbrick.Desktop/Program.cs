@@ -49,7 +49,13 @@ using (var host = new GameHost(window, new RaylibInput(), renderer))
         GameStores.Open();
         GameSceneBuilder.Register(TileData.Load(), TutorialData.Load());
         SceneFlow.Register();
-        SceneManager.LoadScene(SceneFlow.FirstScene);
+        GallerySceneBuilder.Register();
+        if (options.SceneName is { } asked && !SceneManager.IsRegistered(asked))
+        {
+            Console.Error.WriteLine($"Zumbrick.Desktop: no scene named '{asked}'; known: {string.Join(", ", SceneManager.RegisteredScenes)}");
+            return ExitCodes.BadArguments;
+        }
+        SceneManager.LoadScene(options.SceneName ?? SceneFlow.FirstScene);
         loop.Run();
         // The loading scene silenced the log for the game; the closing lines are the app's own.
         Log.Enabled = true;

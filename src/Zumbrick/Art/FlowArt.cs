@@ -10,24 +10,17 @@ namespace Zumbrick.Art;
 /// </summary>
 public static class FlowArt
 {
-    public const string FontFileName = "NotoSansCJKjp-Bold.subset.otf";
-
-    private const string AsciiCharacters =
-        " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
-
     public static readonly Color Title = Color.FromHex("#FFF4E0");
     public static readonly Color TitleShadow = Color.FromHex("#150F26");
     public static readonly Color Soft = Color.FromHex("#B9A8E8");
 
-    private static FontAsset? s_font;
     private static Sprite? s_glow;
     private static Sprite? s_track;
     private static Sprite? s_fill;
     private static readonly Dictionary<int, Sprite> s_buttons = [];
 
-    /// <summary>The game's font, loaded with the Latin characters the flow's texts use.</summary>
-    public static FontAsset Font => s_font ??= new FontAsset(
-        Path.Combine(Zumbrick.GameAssets.Root, "fonts", FontFileName), 64, AsciiCharacters);
+    /// <summary>The game's font, with every character of every text table.</summary>
+    public static FontAsset Font => GameFonts.Main;
 
     /// <summary>A round light behind the logo, fading out to nothing.</summary>
     public static Sprite Glow => s_glow ??= Make("flow-glow", 256, 256, p =>

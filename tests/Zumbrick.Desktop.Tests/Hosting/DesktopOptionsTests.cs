@@ -22,7 +22,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(
         [
             "--screenshot", "out/last frame.PNG", "--size", "1280x720", "--autoplay", "-7",
-            "--data-dir", "/tmp/zumbrick data", "--frames", "60",
+            "--data-dir", "/tmp/zumbrick data", "--frames", "60", "--scene", "Gallery",
         ]);
 
         Assert.Equal(new DesktopOptions
@@ -33,6 +33,7 @@ public class DesktopOptionsTests
             Width = 1280,
             Height = 720,
             AutoplaySeed = -7,
+            SceneName = "Gallery",
         }, options);
     }
 
