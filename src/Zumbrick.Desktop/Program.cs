@@ -47,8 +47,16 @@ using (var host = new GameHost(window, new RaylibInput(), renderer))
     {
         AppPaths.Configure(options.DataDirectory);
         GameStores.Open();
-        FieldPreviewScene.Register(TileData.Load());
-        SceneManager.LoadScene(FieldPreviewScene.Name);
+        if (options.Screen is { } screen)
+        {
+            ScreenPreview.Register(screen);
+            SceneManager.LoadScene(ScreenPreview.BootScene);
+        }
+        else
+        {
+            FieldPreviewScene.Register(TileData.Load());
+            SceneManager.LoadScene(FieldPreviewScene.Name);
+        }
         loop.Run();
         // The saves made while closing must be on disk before the process goes.
         GameStores.Flush();
