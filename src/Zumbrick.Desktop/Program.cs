@@ -47,15 +47,23 @@ using (var host = new GameHost(window, new RaylibInput(), renderer))
     {
         AppPaths.Configure(options.DataDirectory);
         GameStores.Open();
-        GameSceneBuilder.Register(TileData.Load(), TutorialData.Load());
-        SceneFlow.Register();
-        GallerySceneBuilder.Register();
-        if (options.SceneName is { } asked && !SceneManager.IsRegistered(asked))
+        if (options.Screen is { } screen)
         {
-            Console.Error.WriteLine($"Zumbrick.Desktop: no scene named '{asked}'; known: {string.Join(", ", SceneManager.RegisteredScenes)}");
-            return ExitCodes.BadArguments;
+            ScreenPreview.Register(screen);
+            SceneManager.LoadScene(ScreenPreview.BootScene);
         }
-        SceneManager.LoadScene(options.SceneName ?? SceneFlow.FirstScene);
+        else
+        {
+            GameSceneBuilder.Register(TileData.Load(), TutorialData.Load());
+            SceneFlow.Register();
+            GallerySceneBuilder.Register();
+            if (options.SceneName is { } asked && !SceneManager.IsRegistered(asked))
+            {
+                Console.Error.WriteLine($"Zumbrick.Desktop: no scene named '{asked}'; known: {string.Join(", ", SceneManager.RegisteredScenes)}");
+                return ExitCodes.BadArguments;
+            }
+            SceneManager.LoadScene(options.SceneName ?? SceneFlow.FirstScene);
+        }
         loop.Run();
         // The loading scene silenced the log for the game; the closing lines are the app's own.
         Log.Enabled = true;
