@@ -14,8 +14,8 @@ public static class GameFonts
 {
     public const string FileName = "NotoSansCJKjp-Bold.subset.otf";
 
-    /// <summary>Pixel size the glyphs are rasterised at; labels scale from it.</summary>
-    public const int BaseSize = 64;
+    /// <summary>Pixel size the glyphs are rasterised at; big numbers stay sharp up to about twice this.</summary>
+    public const int BaseSize = 72;
 
     // Symbols, and the languages' own names for the language switches.
     private const string Symbols = "×…•·—–“”‘’★☆♪←→↑↓日本語한국어";

@@ -98,7 +98,7 @@ public static class ScreenUi
 
     private static Label NewLabel(float fontSize, Color color) => new()
     {
-        Font = GameFont.Main,
+        Font = GameFonts.Main,
         FontSize = fontSize,
         Color = color,
         WordWrap = true,
