@@ -55,6 +55,7 @@ using (var host = new GameHost(window, new RaylibInput(), renderer))
         else
         {
             GameSceneBuilder.Register(TileData.Load(), TutorialData.Load());
+            GameOverSceneBuilder.Register();
             SceneFlow.Register();
             GallerySceneBuilder.Register();
             if (options.SceneName is { } asked && !SceneManager.IsRegistered(asked))
