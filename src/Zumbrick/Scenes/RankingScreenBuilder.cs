@@ -170,9 +170,11 @@ public static class RankingScreenBuilder
     {
         var guide = Node("Guide", parent, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         guide.GameObject.AddComponent(new Image { Color = new Color(0, 0, 0, 0.55f) });
-        // A hand pointing at the tabs; a tap anywhere (or back) closes it.
+        // A hand pointing at the tabs; a tap anywhere closes it. Back does not: the screen ignores
+        // back while the guide shows, and a closer on back would race it in the same frame.
         MakeImage("Hand", guide.Transform, IconArt.Hand, new(-120, -420), new(200, 200), Top);
-        guide.GameObject.AddComponent(new TerminatePopup { popupOwner = guide.GameObject });
+        var close = guide.GameObject.AddComponent(new Button { PressedScale = 1f });
+        close.OnClick.AddListener(() => guide.GameObject.SetActive(false));
         guide.GameObject.SetActive(false);
         return guide.GameObject;
     }
