@@ -48,7 +48,8 @@ using (var host = new GameHost(window, new RaylibInput(), renderer))
         AppPaths.Configure(options.DataDirectory);
         GameStores.Open();
         FieldPreviewScene.Register(TileData.Load());
-        SceneManager.LoadScene(FieldPreviewScene.Name);
+        RankingPreviewScene.Register();
+        SceneManager.LoadScene(options.Scene ?? FieldPreviewScene.Name);
         loop.Run();
         // The saves made while closing must be on disk before the process goes.
         GameStores.Flush();

@@ -12,7 +12,7 @@ public sealed record DesktopOptions
     private const int MaxSide = 16384;
 
     public const string Usage =
-        "usage: Zumbrick.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay SEED]";
+        "usage: Zumbrick.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay SEED] [--scene NAME]";
 
     /// <summary>Where saved data lives instead of the user's data folder.</summary>
     public string? DataDirectory { get; init; }
@@ -29,6 +29,9 @@ public sealed record DesktopOptions
     /// <summary>Seed of the unattended player; null means a person plays.</summary>
     public int? AutoplaySeed { get; init; }
 
+    /// <summary>A registered scene to open instead of the first one (previews of single screens).</summary>
+    public string? Scene { get; init; }
+
     /// <exception cref="DesktopOptionsException">An argument is unknown, repeated, or has a bad value.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -39,7 +42,7 @@ public sealed record DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--data-dir" or "--frames" or "--screenshot" or "--size" or "--autoplay"))
+            if (name is not ("--data-dir" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--scene"))
                 throw new DesktopOptionsException($"unknown argument '{name}'");
             if (!seen.Add(name))
                 throw new DesktopOptionsException($"{name} is given more than once");
@@ -53,6 +56,7 @@ public sealed record DesktopOptions
                 "--frames" => options with { FrameLimit = PositiveInt(name, value) },
                 "--screenshot" => options with { ScreenshotPath = PngPath(name, value) },
                 "--size" => WithSize(options, value),
+                "--scene" => options with { Scene = NonBlank(name, value) },
                 _ => options with { AutoplaySeed = Seed(name, value) },
             };
         }

@@ -45,7 +45,7 @@ public static class RankingScreenBuilder
         // Region tabs and the period button.
         var country = MakeTab("CountryTab", root.Transform, new(-255, -270), ScriptTerms.my_country, font);
         var world = MakeTab("WorldTab", root.Transform, new(255, -270), ScriptTerms.world, font);
-        var period = MakeButton("Period", root.Transform, Top, Top, new(0, -420), new(440, 110), null);
+        var period = MakeButton("Period", root.Transform, Top, Top, new(0, -410), new(440, 100), null);
         var periodImage = period.GetComponent<Image>()!;
         periodImage.Sprite = RankingArt.AllTimePill;
         var face = period.GameObject.AddComponent(new ButtonLeaderBoardType
@@ -59,7 +59,7 @@ public static class RankingScreenBuilder
         // The list.
         var viewport = Node("List", root.Transform, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         viewport.OffsetMin = new Vector2(40, 60);
-        viewport.OffsetMax = new Vector2(-40, -500);
+        viewport.OffsetMax = new Vector2(-40, -530);
         viewport.GameObject.AddComponent(new Image { Color = RankingArt.Panel, CornerRadius = 36 });
         var scroll = viewport.GameObject.AddComponent(new ScrollView());
         var content = Node("Content", viewport.Transform, new(0, 1), new(1, 1), Top, Vector2.Zero, new(0, 0));
