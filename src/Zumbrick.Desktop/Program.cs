@@ -58,6 +58,7 @@ using (var host = new GameHost(window, new RaylibInput(), renderer))
             GameOverSceneBuilder.Register();
             SceneFlow.Register();
             GallerySceneBuilder.Register();
+            RankingPreviewScene.Register();
             if (options.SceneName is { } asked && !SceneManager.IsRegistered(asked))
             {
                 Console.Error.WriteLine($"Zumbrick.Desktop: no scene named '{asked}'; known: {string.Join(", ", SceneManager.RegisteredScenes)}");

@@ -6,9 +6,9 @@ using Zumbrick.Engine.Rendering;
 namespace Zumbrick.Art;
 
 /// <summary>
-/// The game's one font, loaded with every character it can be asked to draw: printable ASCII,
-/// a few symbols, and every character of the text tables in all languages. Loading only these
-/// keeps the glyph atlas small (a whole CJK face would take seconds and a huge texture).
+/// The game's one font. The shipped file is already cut to what the game draws (printable ASCII,
+/// a few symbols, every character of the text tables, the seeded players' names), so it is loaded
+/// with every character it holds: a whole CJK face would take seconds and a huge texture.
 /// </summary>
 public static class GameFonts
 {
@@ -24,7 +24,24 @@ public static class GameFonts
 
     public static string FilePath => Path.Combine(GameAssets.Root, "fonts", FileName);
 
-    public static FontAsset Main => s_main ??= new FontAsset(FilePath, BaseSize, Characters(TextFiles()));
+    public static FontAsset Main => s_main ??= new FontAsset(FilePath, BaseSize, CharactersInFont(FilePath));
+
+    /// <summary>Every character the font file maps to a glyph; the text characters when the file cannot be read.</summary>
+    public static string CharactersInFont(string fontPath)
+    {
+        try
+        {
+            var text = new StringBuilder();
+            foreach (var c in OpenTypeCmap.CodePoints(File.ReadAllBytes(fontPath)).Order())
+                if (c >= 32) text.Append(char.ConvertFromUtf32(c));
+            return text.ToString();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException)
+        {
+            Log.Warning($"Font '{Path.GetFileName(fontPath)}' could not be read ({e.Message}); loading the text characters only.");
+            return Characters(TextFiles());
+        }
+    }
 
     /// <summary>The files whose texts the game draws: the text tables and the update popup's texts.</summary>
     public static IEnumerable<string> TextFiles()

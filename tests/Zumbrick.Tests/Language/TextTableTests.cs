@@ -1,3 +1,4 @@
+using Zumbrick.Engine.Rendering;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;

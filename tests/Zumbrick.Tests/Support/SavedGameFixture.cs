@@ -4,6 +4,7 @@ using Zumbrick.Engine.Storage;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
+using Zumbrick.Player.Ranking;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Tests.Support;
@@ -81,6 +82,8 @@ public sealed class SavedGameFixture : IDisposable
         SCGetTopPlayerRsp.ResetStatics();
         SCGetGameStats.ResetStatics();
         GameStatsRequest.ResetStatics();
+        UIRanking.ResetStatics();
+        UIRegister.ResetStatics();
         GameUnit.ResetStatics();
         DataCache.ResetStatics();
         DataHandler.IsDoneTut = true;

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 
-namespace Zumbrick.Tests.Language;
+namespace Zumbrick.Engine.Rendering;
 
 /// <summary>
 /// Reads which code points a TrueType/OpenType font maps to a glyph, from its "cmap" table
-/// (Unicode subtables of format 4 and 12). Enough to check coverage, nothing more.
+/// (Unicode subtables of format 4 and 12), so a font can be loaded with exactly the characters it has.
 /// </summary>
 public static class OpenTypeCmap
 {
