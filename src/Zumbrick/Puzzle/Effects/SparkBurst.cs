@@ -11,44 +11,26 @@ namespace Zumbrick.Puzzle.Effects;
 /// widening ring. It plays each time its object is switched on; one tween, made on the first
 /// show and replayed after, so showing it again allocates nothing.
 /// </summary>
-public sealed class SparkBurst(SpriteRenderer[] sparks, SpriteRenderer[] glosses, SpriteRenderer ring) : Component
+public sealed class SparkBurst(SpriteRenderer[] sparks, SpriteRenderer[] glosses, SpriteRenderer ring) : PlayOnEnableEffect
 {
     public const float PlaySeconds = 0.45f;
 
     private const float Reach = 0.62f;
     private const float Drop = 0.28f;
 
-    private static readonly Func<float> s_fromStart = static () => 0f;
-
     private readonly SpriteRenderer[] _sparks = sparks;
     private readonly SpriteRenderer[] _glosses = glosses;
     private readonly SpriteRenderer _ring = ring;
     private readonly Vector2[] _directions = Directions(sparks.Length);
     private readonly float[] _sizes = Sizes(sparks.Length);
-    private Action<float>? _apply;
-    private Tween? _play;
 
     /// <summary>The sparks' colour; the ring shows a lighter shade of it.</summary>
     public Color Tint { get; set; } = EffectArt.NeutralSpark;
 
-    /// <summary>How far the current show has got, 0 to 1.</summary>
-    public float Progress { get; private set; }
+    protected override float Seconds => PlaySeconds;
 
-    protected override void OnEnable()
+    protected override void Pose(float t)
     {
-        if (_play is { IsActive: true })
-        {
-            _play.Restart();
-            return;
-        }
-        _apply ??= Apply;
-        _play = Tween.To(s_fromStart, _apply, 1f, PlaySeconds).SetEase(Ease.Linear).SetAutoKill(false).SetTarget(this);
-        Apply(0f);
-    }
-
-    private void Apply(float t)
-    {
-        Progress = t;
         var travel = 1f - (1f - t) * (1f - t) * (1f - t);
         var swell = t < 0.2f ? 0.5f + 2.8f * t : 1.06f - 0.8f * (t - 0.2f);
         var alpha = t < 0.55f ? 1f : MathF.Max(0f, 1f - (t - 0.55f) / 0.45f);
