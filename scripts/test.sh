@@ -6,6 +6,11 @@ cd "$(dirname "$0")/.."
 
 dotnet build Zumbrick.slnx -nologo
 
+# The integration tests start the local game server; install its packages first.
+if command -v node >/dev/null && [[ ! -d server/node_modules ]]; then
+    npm ci --prefix server --no-audit --no-fund
+fi
+
 log="$(mktemp)"
 trap 'rm -f "$log"' EXIT
 
@@ -23,7 +28,8 @@ status=0
 
 # The runner prints one "Passed!" or "Failed!" line per test project.
 read -r passed failed skipped < <(awk '
-    /^(Passed|Failed)! / {
+    # A summary line can end up glued to another line when outputs interleave.
+    /(Passed|Failed)!  *- Failed: / {
         for (i = 1; i <= NF; i++) {
             v = $(i + 1); gsub(/,/, "", v)
             if ($i == "Passed:") p += v
@@ -35,9 +41,6 @@ read -r passed failed skipped < <(awk '
 
 # The local game server's own tests (node:test prints "# pass N" etc.).
 if command -v node >/dev/null; then
-    if [[ ! -d server/node_modules ]]; then
-        npm ci --prefix server --no-audit --no-fund
-    fi
     npm test --prefix server 2>&1 | tee -a "$log" || status=$?
     read -r sp sf ss < <(awk '
         /^# pass / { p += $3 } /^# fail / { f += $3 } /^# skipped / { s += $3 }

@@ -8,9 +8,11 @@ using Zumbrick.Engine.Input;
 using Zumbrick.Engine.RaylibBackend.Input;
 using Zumbrick.Engine.RaylibBackend.Platform;
 using Zumbrick.Engine.RaylibBackend.Rendering;
+using Zumbrick.Engine.Scenes;
 using Zumbrick.Engine.Storage;
 using Zumbrick.Player;
 using Zumbrick;
+using Zumbrick.Scenes;
 
 DesktopOptions options;
 try
@@ -49,8 +51,26 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
     {
         AppPaths.Configure(options.DataDirectory);
         GameStores.Open();
-        GameStartup.Start(autoplay, options.AutoplaySeed ?? 0);
+if (options.Screen is { } screen)
+        {
+            ScreenPreview.Register(screen);
+            SceneManager.LoadScene(ScreenPreview.BootScene);
+        }
+        else
+        {
+            GameStartup.RegisterScenes();
+            GallerySceneBuilder.Register();
+            RankingPreviewScene.Register();
+            if (options.SceneName is { } asked && !SceneManager.IsRegistered(asked))
+            {
+                Console.Error.WriteLine($"Zumbrick.Desktop: no scene named '{asked}'; known: {string.Join(", ", SceneManager.RegisteredScenes)}");
+                return ExitCodes.BadArguments;
+            }
+            GameStartup.Start(autoplay, options.AutoplaySeed ?? 0, options.SceneName);
+        }
         loop.Run();
+        // The loading scene silenced the log for the game; the closing lines are the app's own.
+        Log.Enabled = true;
         // The saves made while closing must be on disk before the process goes.
         GameStores.Flush();
     }

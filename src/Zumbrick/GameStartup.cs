@@ -13,10 +13,11 @@ namespace Zumbrick;
 public static class GameStartup
 {
     /// <summary>
-    /// Registers the game's scenes and loads "GameScene". With <paramref name="autoplay"/> the game
-    /// plays itself through that scripted pointer, choosing with <paramref name="seed"/>.
+    /// Sets up sound and language and loads <paramref name="firstScene"/> of the registered scenes
+    /// (the first scene of the flow by default). With <paramref name="autoplay"/> the game plays
+    /// itself through that scripted pointer, choosing with <paramref name="seed"/>.
     /// </summary>
-    public static AutoPlayer? Start(ScriptedInput? autoplay = null, int seed = 0)
+    public static AutoPlayer? Start(ScriptedInput? autoplay = null, int seed = 0, string? firstScene = null)
     {
         SoundManager.Preferences = GameStores.Preferences;
         var language = new GameObject("ChangeLanguage");
@@ -25,17 +26,17 @@ public static class GameStartup
 
         // A seeded run deals the same pieces every time.
         if (autoplay is not null) GameRandom.Seed(seed);
-        RegisterScenes();
-        SceneManager.LoadScene(GameSceneBuilder.Name);
+        SceneManager.LoadScene(firstScene ?? SceneFlow.FirstScene);
         return autoplay is null ? null : AutoPlayer.Attach(autoplay, seed);
     }
 
-    /// <summary>"GameScene" with the saved field and the game's choice of pieces, and the home screen.</summary>
+    /// <summary>"GameScene" with the saved field and the game's choice of pieces, the game-over screen and the scene flow.</summary>
     public static void RegisterScenes()
     {
         var shapes = TileData.Load();
         DataHandler.Instance.Data = shapes;
         GameSceneBuilder.Register(shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
-        HomeStandInScene.RegisterIfMissing();
+        GameOverSceneBuilder.Register();
+        SceneFlow.Register();
     }
 }

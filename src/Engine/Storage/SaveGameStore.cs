@@ -9,7 +9,7 @@ namespace Zumbrick.Engine.Storage;
 /// copied when saved, so changing an object afterwards does not change what was saved. Every
 /// change queues a write of the whole file on the ordered writer; reads are served from memory.
 /// </summary>
-public sealed class SaveGameStore
+public sealed class SaveGameStore : KeyedFileStore<JsonElement>
 {
     public const string DefaultFileName = "savegame.json";
 
@@ -21,13 +21,6 @@ public sealed class SaveGameStore
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
-    private readonly Lock _gate = new();
-    private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
-    private readonly string _path;
-    private readonly OrderedFileWriter _writer;
-    private readonly Func<byte[]> _render;
-    private readonly List<KeyValuePair<string, JsonElement>> _snapshot = [];
-
     /// <summary>The save-game file in the data folder, written by the process's writer.</summary>
     public SaveGameStore()
         : this(AppPaths.DataDirectory)
@@ -35,17 +28,9 @@ public sealed class SaveGameStore
     }
 
     public SaveGameStore(string folder, string fileName = DefaultFileName, OrderedFileWriter? writer = null)
+        : base(folder, fileName, writer, "save-game")
     {
-        _path = AppPaths.ResolveInside(folder, fileName);
-        _writer = writer ?? OrderedFileWriter.Shared;
-        _render = Render;
-        // A store opened again in the same process must see what the last one queued.
-        _writer.Flush();
-        StoreFile.Read(_path, "save-game", (key, value) => _values[key] = value.Clone(), _values.Clear);
     }
-
-    /// <summary>Where the file is.</summary>
-    public string FilePath => _path;
 
     /// <summary>
     /// Stores a copy of <paramref name="value"/> under <paramref name="key"/> at once; it reaches
@@ -60,11 +45,7 @@ public sealed class SaveGameStore
         var element = value is null
             ? JsonSerializer.SerializeToElement<object?>(null, s_options)
             : JsonSerializer.SerializeToElement(value, value.GetType(), s_options);
-        lock (_gate)
-        {
-            _values[key] = element;
-            QueueWrite();
-        }
+        Set(key, element);
     }
 
     /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
@@ -73,9 +54,9 @@ public sealed class SaveGameStore
     {
         ArgumentNullException.ThrowIfNull(key);
         JsonElement element;
-        lock (_gate)
+        lock (Gate)
         {
-            if (!_values.TryGetValue(key, out element))
+            if (!Values.TryGetValue(key, out element))
                 return defaultValue;
         }
 
@@ -89,57 +70,15 @@ public sealed class SaveGameStore
         }
     }
 
-    public bool Exists(string key)
+    public bool Exists(string key) => Contains(key);
+
+    public void Delete(string key) => Remove(key);
+
+    protected override void ReadEntry(string key, JsonElement value) => Values[key] = value.Clone();
+
+    protected override void WriteValue(Utf8JsonWriter writer, string key, JsonElement value)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) return _values.ContainsKey(key);
-    }
-
-    public void Delete(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            if (_values.Remove(key))
-                QueueWrite();
-        }
-    }
-
-    public void DeleteAll()
-    {
-        lock (_gate)
-        {
-            _values.Clear();
-            QueueWrite();
-        }
-    }
-
-    /// <summary>Blocks until every change made so far is on disk.</summary>
-    public void Flush() => _writer.Flush();
-
-    // The file is built on the writer thread from the newest values, so it is never older than
-    // the change that asked for it.
-    private void QueueWrite() => _writer.Write(_path, _render);
-
-    // Runs on the writer thread only: the snapshot list is its own. Saved values never change,
-    // so copying the entries is enough.
-    private byte[] Render()
-    {
-        lock (_gate)
-        {
-            _snapshot.Clear();
-            _snapshot.AddRange(_values);
-        }
-
-        return StoreFile.Serialize(WriteMembers);
-    }
-
-    private void WriteMembers(Utf8JsonWriter writer)
-    {
-        foreach (var (key, value) in _snapshot)
-        {
-            writer.WritePropertyName(key);
-            value.WriteTo(writer);
-        }
+        writer.WritePropertyName(key);
+        value.WriteTo(writer);
     }
 }

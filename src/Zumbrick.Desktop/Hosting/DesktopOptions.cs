@@ -12,7 +12,7 @@ public sealed record DesktopOptions
     private const int MaxSide = 16384;
 
     public const string Usage =
-        "usage: Zumbrick.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay SEED]";
+        "usage: Zumbrick.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay SEED] [--scene NAME] [--screen NAME]";
 
     /// <summary>Where saved data lives instead of the user's data folder.</summary>
     public string? DataDirectory { get; init; }
@@ -29,6 +29,12 @@ public sealed record DesktopOptions
     /// <summary>Seed of the unattended player; null means a person plays.</summary>
     public int? AutoplaySeed { get; init; }
 
+    /// <summary>A scene to open instead of the normal start (e.g. "Gallery"); checked against the registered scenes at start.</summary>
+    public string? SceneName { get; init; }
+
+    /// <summary>A screen to open in a set state instead of the game (see <see cref="Scenes.ScreenPreview"/>); null plays.</summary>
+    public string? Screen { get; init; }
+
     /// <exception cref="DesktopOptionsException">An argument is unknown, repeated, or has a bad value.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -39,7 +45,7 @@ public sealed record DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--data-dir" or "--frames" or "--screenshot" or "--size" or "--autoplay"))
+            if (name is not ("--data-dir" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--scene" or "--screen"))
                 throw new DesktopOptionsException($"unknown argument '{name}'");
             if (!seen.Add(name))
                 throw new DesktopOptionsException($"{name} is given more than once");
@@ -53,6 +59,8 @@ public sealed record DesktopOptions
                 "--frames" => options with { FrameLimit = PositiveInt(name, value) },
                 "--screenshot" => options with { ScreenshotPath = PngPath(name, value) },
                 "--size" => WithSize(options, value),
+                "--scene" => options with { SceneName = NonBlank(name, value) },
+                "--screen" => options with { Screen = ScreenName(name, value) },
                 _ => options with { AutoplaySeed = Seed(name, value) },
             };
         }
@@ -75,6 +83,11 @@ public sealed record DesktopOptions
             throw new DesktopOptionsException($"{name} needs a file name ending in .png, got '{value}'");
         return value;
     }
+
+    private static string ScreenName(string name, string value) =>
+        Array.IndexOf(Scenes.ScreenPreview.Names, value) >= 0
+            ? value
+            : throw new DesktopOptionsException($"{name} needs one of {string.Join(", ", Scenes.ScreenPreview.Names)}, got '{value}'");
 
     private static int Seed(string name, string value) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

@@ -18,6 +18,9 @@ public sealed class FlagDesign
     /// <summary>Relative stripe sizes; equal when absent.</summary>
     public float[]? weights;
 
+    /// <summary>A shape the stripes cannot make, painted over them and under the cross, canton and disc.</summary>
+    public FlagEmblem? emblem;
+
     public FlagCross? cross;
 
     public FlagCanton? canton;
@@ -52,4 +55,18 @@ public sealed class FlagDisc
     public float x = 0.5f;
     public float y = 0.5f;
     public float radius = 0.3f;
+}
+
+/// <summary>
+/// A painted shape by kind: "star" (a five-pointed star, colour 0), "rhombus" (colour 0, touching
+/// the edges less <see cref="size"/>), "saltire" (diagonals: colour 0 wide, colour 1 narrow),
+/// "taegeuk" (the red-and-blue circle, colours 0 and 1, with the four black trigrams in colour 2).
+/// </summary>
+public sealed class FlagEmblem
+{
+    public string kind = "";
+    public string[] colors = [];
+
+    /// <summary>Star radius or taegeuk radius as a fraction of the height; the rhombus's margin as a fraction of the width.</summary>
+    public float size = 0.3f;
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Rendering;
+using Zumbrick.Engine.Tweens;
 
 namespace Zumbrick.Puzzle;
 
@@ -160,6 +162,21 @@ public static class Helper
             if (!l2.Contains(item)) return false;
         }
         return true;
+    }
+
+    /// <summary>Identifies the camera shakes, so that a new one can settle the last first.</summary>
+    private static readonly object s_cameraShake = new();
+
+    /// <summary>
+    /// Shakes the camera's position for <paramref name="duration"/> seconds (vibrato 10, randomness
+    /// 90, fading out). A shake still running is completed first: it would otherwise leave its
+    /// offset as the new one's resting point and the camera off centre for good.
+    /// </summary>
+    public static void ShakeCamera(Camera? mainCam, float duration, Vector3 amplitude)
+    {
+        if (mainCam is null || mainCam.IsDestroyed) return;
+        Tween.KillById(s_cameraShake, complete: true);
+        mainCam.Transform.DOShakePosition(duration, amplitude, 10, 90f, false, true).SetId(s_cameraShake);
     }
 
     private static int DigitValue(char c) => c is >= '0' and <= '9' ? c - '0' : 0;

@@ -32,8 +32,8 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
 
     public TileData TileData => tileData;
 
-    /// <summary>Shown where a tile bursts; the effect pool hooks in here.</summary>
-    public Action<Vector3>? CuteEffect { get; set; }
+    /// <summary>Shown where a tile bursts, given the tile's gem; the effect pool hooks in here.</summary>
+    public Action<Vector3, int>? CuteEffect { get; set; }
 
     protected override void Awake()
     {

@@ -39,8 +39,8 @@ public sealed class Tile(GameObject skeletonObject, SkeletonAnimation skeletonAn
     private AnimStage _currentAnim = AnimStage.Happy;
     private bool _isChanged;
 
-    /// <summary>Shows the burst where the tile goes; the effect pool sets it.</summary>
-    public Action<Vector3>? Burst { get; set; }
+    /// <summary>Shows the burst where the tile goes, in the colour of its gem; the effect pool sets it.</summary>
+    public Action<Vector3, int>? Burst { get; set; }
 
     public Transform ThisTransform => Transform;
 
@@ -261,7 +261,7 @@ public sealed class Tile(GameObject skeletonObject, SkeletonAnimation skeletonAn
         {
             await Delay.Seconds(this, delay);
             if (IsDestroyed || GameObject.IsDestroyPending || !GameObject.ActiveInHierarchy) return;
-            Burst?.Invoke(Transform.Position);
+            Burst?.Invoke(Transform.Position, Index);
             GameObject.Destroy(GameObject);
         }
         catch (Exception e)

@@ -4,6 +4,7 @@ using Zumbrick.Engine.Headless;
 using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Scenes;
+using Zumbrick.Engine.Ui;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Scenes;
@@ -142,8 +143,32 @@ public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
         }
         if (_timer < HomeWait) return;
         _timer = 0;
-        input.Press(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        // A panel over the screen (the rating) is closed first; then the play button, wherever the layout put it.
+        var at = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        Button? play = null;
+        foreach (var button in GameObject.FindObjectsOfType<Button>())
+        {
+            if (!button.IsInteractable()) continue;
+            if (button.GameObject.Name == CloseButtonName)
+            {
+                play = button;
+                break;
+            }
+            if (button.GameObject.Name == PlayButtonName) play = button;
+        }
+        if (play is not null)
+        {
+            var centre = play.RectTransform.GetScreenRect().Center;
+            at = new Vector2(centre.X, Screen.Height - centre.Y);
+        }
+        input.Press(at);
     }
+
+    /// <summary>The name of the game-over screen's play button.</summary>
+    public const string PlayButtonName = "PlayButton";
+
+    /// <summary>The name of a panel's close button.</summary>
+    public const string CloseButtonName = "Close";
 
     /// <summary>Nothing moving: no carried piece, no clear waiting, and every waiting piece done popping in.</summary>
     private static bool IsReady(GameplayManager game)

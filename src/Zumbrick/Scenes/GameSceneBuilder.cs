@@ -6,6 +6,8 @@ using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Scenes;
 using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Effects;
+using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;
 
@@ -52,11 +54,17 @@ public static class GameSceneBuilder
 
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" }
             .AddComponent(new Camera { OrthographicSize = CameraSize, BackgroundColor = BoardArt.Background });
+        // Narrow screens get a taller view, so the field and slots keep their full width.
+        camera.GameObject.AddComponent(new FixCamera());
         var backdrop = new GameObject("Backdrop");
         backdrop.Transform.LocalScale = new Vector3(CameraSize * 4f, CameraSize * 4f, 1);
         backdrop.AddComponent(new SpriteRenderer { Sprite = BoardArt.Backdrop, SortingOrder = -100 });
 
+        EffectPoolBuilder.Build();
         var factory = new GameObject("ObjectFactory").AddComponent(new ObjectFactory(shapes, TileSkeletonArt.Create()));
+        // The factory outlives the scene; its tiles reach whichever pool the current scene has.
+        factory.CuteEffect = ShowBurst;
+        if (ObjectFactory.Instance is { } kept) kept.CuteEffect = ShowBurst;
         var field = BuildField(factory, tutorials, savedField ?? (() => ""));
 
         var tray = new GameObject("Tray");
@@ -75,6 +83,8 @@ public static class GameSceneBuilder
         else GameplayWiring.Wire(objects);
         return objects;
     }
+
+    private static void ShowBurst(Vector3 position, int gem) => PoolManager.Instance?.GenCuteEffect(position, gem);
 
     /// <summary>Sprite-mode looks of the eight gems and the grey tile, unless a theme has set them.</summary>
     public static void FillTileLooks(TileData shapes)

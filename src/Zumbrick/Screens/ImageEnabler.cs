@@ -1,13 +1,14 @@
 using Zumbrick.Engine.Rendering;
+using Zumbrick.Engine.Ui;
 
 namespace Zumbrick.Screens;
 
 /// <summary>The two looks of one image: its enabled and its disabled sprite.</summary>
-public readonly struct ImageEnabler(Sprite? enableSprite, Sprite? disableSprite, IUiImage? image)
+public readonly struct ImageEnabler(Sprite? enableSprite, Sprite? disableSprite, Image? image)
 {
     private readonly Sprite? _enableSprite = enableSprite;
     private readonly Sprite? _disableSprite = disableSprite;
-    private readonly IUiImage? _image = image;
+    private readonly Image? _image = image;
 
     /// <summary>Shows the enabled sprite; does nothing unless both the image and that sprite are set.</summary>
     public void Enable()

@@ -1,5 +1,6 @@
 using Zumbrick.Engine.Core;
 using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Ui;
 
 namespace Zumbrick.Screens;
 
@@ -12,7 +13,7 @@ public sealed class SpriteButton : Component
 {
     private readonly Action _clickInEnabled;
     private readonly Action _clickInDisabled;
-    private IUiButton? _button;
+    private Button? _button;
 
     public SpriteButton()
     {
@@ -31,21 +32,21 @@ public sealed class SpriteButton : Component
 
     protected override void Awake()
     {
-        _button = GetComponent<IUiButton>();
+        _button = GetComponent<Button>();
         if (_button is null) Log.Error($"SpriteButton on '{Name}' has no button to listen to.");
     }
 
     protected override void OnEnable()
     {
-        _button?.AddClickListener(_clickInEnabled);
-        _button?.RemoveClickListener(_clickInDisabled);
+        _button?.OnClick.AddListener(_clickInEnabled);
+        _button?.OnClick.RemoveListener(_clickInDisabled);
         foreach (var enabler in ImageEnablers) enabler.Enable();
     }
 
     protected override void OnDisable()
     {
-        _button?.AddClickListener(_clickInDisabled);
-        _button?.RemoveClickListener(_clickInEnabled);
+        _button?.OnClick.AddListener(_clickInDisabled);
+        _button?.OnClick.RemoveListener(_clickInEnabled);
         foreach (var enabler in ImageEnablers) enabler.Disable();
     }
 

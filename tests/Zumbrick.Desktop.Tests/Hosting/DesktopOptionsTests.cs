@@ -22,7 +22,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(
         [
             "--screenshot", "out/last frame.PNG", "--size", "1280x720", "--autoplay", "-7",
-            "--data-dir", "/tmp/zumbrick data", "--frames", "60",
+            "--data-dir", "/tmp/zumbrick data", "--frames", "60", "--scene", "Gallery",
         ]);
 
         Assert.Equal(new DesktopOptions
@@ -33,6 +33,7 @@ public class DesktopOptionsTests
             Width = 1280,
             Height = 720,
             AutoplaySeed = -7,
+            SceneName = "Gallery",
         }, options);
     }
 
@@ -66,6 +67,7 @@ public class DesktopOptionsTests
     [InlineData("--size 540X960", "got '540X960'")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png, got 'shot.jpg'")]
     [InlineData("--autoplay seven", "--autoplay needs a whole number, got 'seven'")]
+    [InlineData("--screen menu", "--screen needs one of combo, restart, revive, gameover, best, got 'menu'")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var error = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(line.Split(' ')));

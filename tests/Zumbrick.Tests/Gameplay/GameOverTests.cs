@@ -73,7 +73,7 @@ public class GameOverTests
         Assert.Equal(80, AntiCheat.GetInt(GameKey.HIGHEST_SCORE, 0));
         Assert.Equal(0, AntiCheat.GetInt(GameKey.CURRENT_SCORE, -1));
         Assert.True(GameStores.SaveGame.Exists(GameKey.HIGHEST_GAME_PROGRESS));
-        Assert.Equal(2, new Zumbrick.Player.Account.AccountManager().Sequence);
+        Assert.Equal(2, Zumbrick.Player.Account.AccountManager.Instance.Sequence);
 
         Assert.Equal(Global.GAMEPLAY_SCENE, SceneManager.ActiveScene.Name);
         play.Run(GameplayManager.GameOverDelay);
@@ -209,13 +209,13 @@ public class GameOverTests
         if (when == PauseCase.Ended) play.Game.DoOutGame();
         GameStores.SaveGame.Delete(GameKey.HISTORY_MAP);
         GameStores.SaveGame.Delete(GameKey.LAST_ROUND);
-        var sequence = new Zumbrick.Player.Account.AccountManager().Sequence;
+        var sequence = Zumbrick.Player.Account.AccountManager.Instance.Sequence;
 
         play.Pause();
 
         Assert.Equal(saves, GameStores.SaveGame.Exists(GameKey.HISTORY_MAP));
         Assert.Equal(saves, GameStores.SaveGame.Exists(GameKey.LAST_ROUND));
-        Assert.Equal(sequence + (saves ? 1 : 0), new Zumbrick.Player.Account.AccountManager().Sequence);
+        Assert.Equal(sequence + (saves ? 1 : 0), Zumbrick.Player.Account.AccountManager.Instance.Sequence);
     }
 
     [Fact]

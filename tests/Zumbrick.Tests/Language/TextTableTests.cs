@@ -1,3 +1,4 @@
+using Zumbrick.Engine.Rendering;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -109,6 +110,10 @@ public sealed class TextTableTests : IDisposable
             }
         }
         Assert.Empty(missing);
+
+        // What the game loads the font with must be in it too (symbols, language names).
+        var loaded = Zumbrick.Art.GameFonts.Characters(Zumbrick.Art.GameFonts.TextFiles());
+        Assert.Empty(loaded.EnumerateRunes().Where(r => !mapped.Contains(r.Value)).Select(r => $"U+{r.Value:X4} '{r}'"));
     }
 
     [Fact]

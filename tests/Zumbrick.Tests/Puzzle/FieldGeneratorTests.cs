@@ -128,7 +128,7 @@ public class FieldGeneratorTests
         var cell = scene.Objects.Field.blocks[12];
         var tile = cell.Tile!;
         var bursts = 0;
-        tile.Burst = _ => bursts++;
+        tile.Burst = (_, _) => bursts++;
 
         cell.DestroyTile(0.3f, 2);
         Assert.Equal(0, cell.Code);

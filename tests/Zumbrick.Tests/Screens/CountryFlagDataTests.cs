@@ -67,6 +67,15 @@ public class CountryFlagDataTests
     [InlineData("se", 18, 16, "#FECC00")]   // where the cross's bars meet
     [InlineData("us", 46, 30, "#B22234")]   // the last stripe
     [InlineData("us", 3, 1, "#3C3B6E")]     // the canton, between its dots
+    [InlineData("kr", 24, 10, "#CD2E3A")]   // the circle's red upper half
+    [InlineData("kr", 24, 22, "#0047A0")]   // and its blue lower half
+    [InlineData("kr", 24, 2, "#FFFFFF")]
+    [InlineData("vn", 24, 16, "#FFCD00")]   // the star
+    [InlineData("vn", 2, 2, "#DA251D")]
+    [InlineData("br", 14, 16, "#FFDF00")]   // the rhombus
+    [InlineData("br", 24, 16, "#002776")]   // the disc on it
+    [InlineData("gb", 24, 16, "#C8102E")]   // where the red cross's bars meet
+    [InlineData("gb", 4, 10, "#012169")]    // the field between the bars
     public void Flags_are_painted_from_their_designs(string code, int x, int y, string hex)
     {
         var flag = CountryFlagData.Load().GetFlag(code)!;

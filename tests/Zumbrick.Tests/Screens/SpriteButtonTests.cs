@@ -1,5 +1,6 @@
 using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Rendering;
+using Zumbrick.Engine.Ui;
 using Zumbrick.Screens;
 using Zumbrick.Tests.Support;
 
@@ -27,8 +28,8 @@ public sealed class SpriteButtonTests : IDisposable
     public void A_click_runs_exactly_the_actions_of_the_current_state(string steps)
     {
         var go = new GameObject("booster");
-        var button = go.AddComponent<FakeButton>();
-        var image = new FakeImage();
+        var button = go.AddComponent<Button>();
+        var image = go.AddComponent<Image>();
         var sprite = go.AddComponent(new SpriteButton { ImageEnablers = [new ImageEnabler(_on, _off, image)] });
         var (enabledClicks, disabledClicks) = (0, 0);
         sprite.ActionsInEnabled = () => enabledClicks++;
@@ -45,9 +46,9 @@ public sealed class SpriteButtonTests : IDisposable
                 case 's': go.SetActive(true); break;
             }
         }
-        button.Click();
+        button.OnClick.Invoke();
 
-        Assert.Single(button.Listeners);
+        Assert.Equal(1, button.OnClick.ListenerCount);
         var enabled = sprite.Enabled;
         Assert.Equal((enabled ? 1 : 0, enabled ? 0 : 1), (enabledClicks, disabledClicks));
         Assert.Same(enabled ? _on : _off, image.Sprite);
@@ -57,9 +58,9 @@ public sealed class SpriteButtonTests : IDisposable
     public void An_image_without_a_disabled_sprite_keeps_its_look()
     {
         var go = new GameObject("booster");
-        go.AddComponent<FakeButton>();
-        var image = new FakeImage();
-        var withoutOff = new FakeImage();
+        go.AddComponent<Button>();
+        var image = go.AddComponent<Image>();
+        var withoutOff = new GameObject("plate").AddComponent<Image>();
         var sprite = go.AddComponent(new SpriteButton
         {
             ImageEnablers = [new ImageEnabler(_on, _off, image), new ImageEnabler(_on, null, withoutOff), new ImageEnabler(_on, _off, null)],

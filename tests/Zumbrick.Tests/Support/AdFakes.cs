@@ -32,7 +32,7 @@ public sealed class FakeRevivalPopup : IRevivalPopup
     public Action? Revive { get; private set; }
     public Action? Countdown { get; private set; }
 
-    public void ShowPopup(Action onClickRevival, Action onFinishCountdown)
+    public void ShowPopup(Action? onClickRevival, Action? onFinishCountdown)
     {
         Shown++;
         Revive = onClickRevival;

@@ -43,7 +43,7 @@ public sealed class PlayFixture : IDisposable
         Host = new GameHost(Platform, Input, new RecordingRenderer());
         GameStartup.RegisterScenes();
         SceneManager.LoadSceneNow(GameSceneBuilder.Name);
-        ObjectFactory.Instance!.CuteEffect = _ => Bursts++;
+        ObjectFactory.Instance!.CuteEffect = (_, _) => Bursts++;
         Game = GameObject.FindObjectOfType<GameplayManager>()!;
         onScene?.Invoke(Game);
         // Past the start delay, the field's pop-in and the pieces' pop-in.
@@ -161,7 +161,7 @@ public sealed class PlayFixture : IDisposable
     {
         GameUnit.ResetStatics();
         DataCache.ResetStatics();
-        AccountManager.ResetForTests();
+        AccountManager.ResetStatics();
         ZelbraMediation.Reset();
         DataHandler.IsDoneTut = true;
         Global.FLAG_RECORDING = false;

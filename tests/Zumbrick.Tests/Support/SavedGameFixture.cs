@@ -1,6 +1,10 @@
+using Zumbrick.Engine.Core;
 using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Storage;
 using Zumbrick.Player;
+using Zumbrick.Player.Account;
+using Zumbrick.Player.Net;
+using Zumbrick.Player.Ranking;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Tests.Support;
@@ -11,6 +15,8 @@ namespace Zumbrick.Tests.Support;
 /// </summary>
 public sealed class SavedGameFixture : IDisposable
 {
+    private readonly Func<NetworkReachability> _reachability = Application.ReachabilityProbe;
+
     public SavedGameFixture()
     {
         Folder = Path.Combine(Path.GetTempPath(), "zumbrick-data-tests-" + Guid.NewGuid().ToString("N"));
@@ -47,8 +53,15 @@ public sealed class SavedGameFixture : IDisposable
 
     public bool FileExists(string name) => File.Exists(Path.Combine(Folder, name));
 
+    /// <summary>Makes the device report a network, or none, for the rest of the test.</summary>
+    public bool Online
+    {
+        set => Application.ReachabilityProbe = value ? () => NetworkReachability.ReachableViaLocalAreaNetwork : () => NetworkReachability.NotReachable;
+    }
+
     public void Dispose()
     {
+        Application.ReachabilityProbe = _reachability;
         GameStores.Flush();
         Host.Dispose();
         Log.Dispose();
@@ -64,6 +77,13 @@ public sealed class SavedGameFixture : IDisposable
 
     private static void ResetProcessState()
     {
+        NetManager.ResetStatics();
+        AccountManager.ResetStatics();
+        SCGetTopPlayerRsp.ResetStatics();
+        SCGetGameStats.ResetStatics();
+        GameStatsRequest.ResetStatics();
+        UIRanking.ResetStatics();
+        UIRegister.ResetStatics();
         GameUnit.ResetStatics();
         DataCache.ResetStatics();
         DataHandler.IsDoneTut = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Zelbra.Core.Collections;
 
@@ -11,6 +12,10 @@ namespace Zelbra.Core.Collections;
 /// </summary>
 public class FConcurrentDict<TKey, TValue> : ConcurrentDictionary<TKey, TValue> where TKey : notnull
 {
+    // A plain value type is never null; asking it first spares boxing the value to find out.
+    private static readonly bool s_valueCanBeNull =
+        !typeof(TValue).IsValueType || Nullable.GetUnderlyingType(typeof(TValue)) is not null;
+
     private readonly LockMap<TKey> lockMap;
 
     public FConcurrentDict()
@@ -63,7 +68,8 @@ public class FConcurrentDict<TKey, TValue> : ConcurrentDictionary<TKey, TValue> 
         get => base[key];
         set
         {
-            using (lockMap.Lock(key)) base[key] = value;
+            using var held = lockMap.Lock(key);
+            Store(held, key, value);
         }
     }
 
@@ -74,8 +80,7 @@ public class FConcurrentDict<TKey, TValue> : ConcurrentDictionary<TKey, TValue> 
         set
         {
             var typedKey = (TKey)key;
-            var typedValue = (TValue)value!;
-            using (lockMap.Lock(typedKey)) this[typedKey] = typedValue;
+            this[typedKey] = (TValue)value!;
         }
     }
 
@@ -85,41 +90,39 @@ public class FConcurrentDict<TKey, TValue> : ConcurrentDictionary<TKey, TValue> 
     /// </summary>
     public TValue? Compute(TKey key, Func<bool, TValue?, TValue?> function)
     {
-        using (lockMap.Lock(key))
-        {
-            var result = TryGetValue(key, out var old) ? function(true, old) : function(false, default);
-            if (result is null)
-            {
-                Remove(key);
-                return result;
-            }
-            this[key] = result;
-            return result;
-        }
+        using var held = lockMap.Lock(key);
+        var result = TryGetValue(key, out var old) ? function(true, old) : function(false, default);
+        if (IsNull(result)) Delete(held, key);
+        else Store(held, key, result);
+        return result;
     }
 
     /// <summary>When the key is present, stores ifPresent(value) (a null removes it) and returns (true, result).</summary>
     public (bool Present, TValue? Value) ComputeIfPresent(TKey key, Func<TValue, TValue?> ifPresent)
     {
-        using (lockMap.Lock(key))
+        using var held = lockMap.Lock(key);
+        if (!TryGetValue(key, out var old))
         {
-            if (!TryGetValue(key, out var old)) return (false, default);
-            var result = ifPresent(old);
-            if (result is null) Remove(key);
-            else this[key] = result;
-            return (true, result);
+            held.NoteKeyAbsent(true);
+            return (false, default);
         }
+        var result = ifPresent(old);
+        if (IsNull(result)) Delete(held, key);
+        else Store(held, key, result);
+        return (true, result);
     }
 
     /// <summary>When the key is present, calls ifPresent(value) under the key's lock; stores nothing itself.</summary>
     public bool ComputeIfPresent(TKey key, Action<TValue> ifPresent)
     {
-        using (lockMap.Lock(key))
+        using var held = lockMap.Lock(key);
+        if (!TryGetValue(key, out var old))
         {
-            if (!TryGetValue(key, out var old)) return false;
-            ifPresent(old);
-            return true;
+            held.NoteKeyAbsent(true);
+            return false;
         }
+        ifPresent(old);
+        return true;
     }
 
     /// <summary>
@@ -128,24 +131,23 @@ public class FConcurrentDict<TKey, TValue> : ConcurrentDictionary<TKey, TValue> 
     /// </summary>
     public (bool Computed, TValue? Value) ComputeIfAbsent(TKey key, Func<TValue?> ifAbsent)
     {
-        using (lockMap.Lock(key))
-        {
-            if (TryGetValue(key, out var stored)) return (false, stored);
-            var result = ifAbsent();
-            if (result is not null) this[key] = result;
-            return (true, result);
-        }
+        using var held = lockMap.Lock(key);
+        if (TryGetValue(key, out var stored)) return (false, stored);
+        held.NoteKeyAbsent(true);
+        var result = ifAbsent();
+        if (!IsNull(result)) Store(held, key, result);
+        return (true, result);
     }
 
     /// <summary>When the key is absent, calls ifAbsent() under the key's lock; stores nothing itself.</summary>
     public bool ComputeIfAbsent(TKey key, Action ifAbsent)
     {
-        using (lockMap.Lock(key))
-        {
-            if (ContainsKey(key)) return false;
-            ifAbsent();
-            return true;
-        }
+        using var held = lockMap.Lock(key);
+        if (ContainsKey(key)) return false;
+        // A write of the key inside ifAbsent notes it present again.
+        held.NoteKeyAbsent(true);
+        ifAbsent();
+        return true;
     }
 
     /// <summary>The stored value, or <paramref name="orSet"/> stored (null included) when the key is absent.</summary>
@@ -153,12 +155,10 @@ public class FConcurrentDict<TKey, TValue> : ConcurrentDictionary<TKey, TValue> 
     {
         // The common case, a present key, takes no lock.
         if (TryGetValue(key, out var found)) return found;
-        using (lockMap.Lock(key))
-        {
-            if (TryGetValue(key, out found)) return found;
-            this[key] = orSet;
-            return orSet;
-        }
+        using var held = lockMap.Lock(key);
+        if (TryGetValue(key, out found)) return found;
+        Store(held, key, orSet);
+        return orSet;
     }
 
     /// <summary>The stored value, or <paramref name="orDefault"/>; never stores.</summary>
@@ -169,12 +169,14 @@ public class FConcurrentDict<TKey, TValue> : ConcurrentDictionary<TKey, TValue> 
     {
         // The common case, an absent key, takes no lock.
         if (!ContainsKey(key)) return false;
-        using (lockMap.Lock(key))
+        using var held = lockMap.Lock(key);
+        if (!ContainsKey(key))
         {
-            if (!ContainsKey(key)) return false;
-            this[key] = ifAbsent;
-            return true;
+            held.NoteKeyAbsent(true);
+            return false;
         }
+        Store(held, key, ifAbsent);
+        return true;
     }
 
     /// <summary>Empties the map once no key is held; key locks asked for meanwhile wait until it is done.</summary>
@@ -186,8 +188,10 @@ public class FConcurrentDict<TKey, TValue> : ConcurrentDictionary<TKey, TValue> 
     /// <summary>The key is present and its value equals the pair's (two nulls are equal).</summary>
     public bool Contains(KeyValuePair<TKey, TValue> item)
     {
-        using (lockMap.Lock(item.Key))
-            return TryGetValue(item.Key, out var stored) && Equals(stored, item.Value);
+        using var held = lockMap.Lock(item.Key);
+        if (TryGetValue(item.Key, out var stored)) return EqualityComparer<TValue>.Default.Equals(stored, item.Value);
+        held.NoteKeyAbsent(true);
+        return false;
     }
 
     /// <summary>Adds or replaces; a present key is not an error.</summary>
@@ -195,6 +199,23 @@ public class FConcurrentDict<TKey, TValue> : ConcurrentDictionary<TKey, TValue> 
 
     public bool Remove(TKey key)
     {
-        using (lockMap.Lock(key)) return TryRemove(key, out _);
+        using var held = lockMap.Lock(key);
+        return Delete(held, key);
+    }
+
+    private static bool IsNull([NotNullWhen(false)] TValue? value) => s_valueCanBeNull && value is null;
+
+    // Writes under a key already held go straight to the base map: the lock is ours.
+    private void Store(LockKey<TKey> held, TKey key, TValue value)
+    {
+        base[key] = value;
+        held.NoteKeyAbsent(false);
+    }
+
+    private bool Delete(LockKey<TKey> held, TKey key)
+    {
+        var removed = TryRemove(key, out _);
+        held.NoteKeyAbsent(true);
+        return removed;
     }
 }

@@ -3,8 +3,9 @@ using System.Collections.Concurrent;
 namespace Zelbra.Core.Collections;
 
 /// <summary>
-/// Hands out re-entrant per-key locks and a whole-map lock. A key is held while its token sits in
-/// the table; the whole-map lock waits until the table is empty and keeps new key locks out.
+/// Hands out re-entrant per-key locks and a whole-map lock. Each key has one token, which a thread
+/// holds by stamping its id into it; the whole-map lock waits until no token is held and keeps new
+/// key locks out until it is released.
 /// </summary>
 public sealed class LockMap<TKey> where TKey : notnull
 {
@@ -26,53 +27,89 @@ public sealed class LockMap<TKey> where TKey : notnull
     }
 
     /// <summary>No key is held by any thread.</summary>
-    internal bool IsEmpty => dictionary.IsEmpty;
+    internal bool IsEmpty
+    {
+        get
+        {
+            foreach (var pair in dictionary)
+                if (pair.Value.Owner > LockKey<TKey>.Free) return false;
+            return true;
+        }
+    }
+
+    /// <summary>How many keys have a token in the table, held or not.</summary>
+    internal int TokenCount => dictionary.Count;
 
     internal bool IsLockedAll => Volatile.Read(ref lockAll) > 0;
 
     /// <summary>
     /// One attempt to take <paramref name="key"/> for the calling thread. <paramref name="lockKey"/>
-    /// receives the token stored for the key (whoever owns it), or null while the whole map is locked.
+    /// receives the token of the key (whoever holds it), or null while the whole map is locked.
     /// </summary>
     public bool TryLock(TKey key, out LockKey<TKey>? lockKey)
     {
-        // The holder takes its key again even while a whole-map lock is waiting: that lock waits
-        // for this very thread, and a compute's own write re-enters its key.
-        if (dictionary.TryGetValue(key, out var held))
+        var me = Environment.CurrentManagedThreadId;
+        while (true)
         {
-            lockKey = held;
-            return held.TryLock();
-        }
-        if (IsLockedAll)
-        {
-            lockKey = null;
-            return false;
-        }
-        var candidate = new LockKey<TKey>(this, key);
-        var stored = dictionary.GetOrAdd(key, candidate);
-        lockKey = stored;
-        if (!stored.TryLock()) return false;
+            if (!dictionary.TryGetValue(key, out var token))
+            {
+                if (IsLockedAll)
+                {
+                    lockKey = null;
+                    return false;
+                }
+                token = dictionary.GetOrAdd(key, static (k, map) => new LockKey<TKey>(map, k), this);
+            }
 
-        // A whole-map lock may have looked at the table just before our insert: withdraw the
-        // fresh take so that it never runs beside a key holder.
-        Interlocked.MemoryBarrier();
-        if (IsLockedAll)
-        {
-            stored.Release();
-            lockKey = null;
-            return false;
+            var owner = token.Owner;
+            // The holder takes its key again even while a whole-map lock is waiting: that lock waits
+            // for this very thread, and a compute's own write re-enters its key.
+            if (owner == me)
+            {
+                token.Reenter();
+                lockKey = token;
+                return true;
+            }
+            if (owner == LockKey<TKey>.Retired)
+            {
+                // Its last holder is taking it out; help, then look again.
+                Unlock(token);
+                continue;
+            }
+            if (owner != LockKey<TKey>.Free)
+            {
+                lockKey = token;
+                return false;
+            }
+            if (IsLockedAll || !token.TryClaim(me))
+            {
+                lockKey = IsLockedAll ? null : token;
+                return false;
+            }
+
+            // The claim is a full fence. A whole-map lock that set its flag before it looked at this
+            // token sees the claim and waits; one that set it after, we see here: withdraw, so that
+            // the two never run side by side.
+            if (IsLockedAll)
+            {
+                token.Withdraw();
+                lockKey = null;
+                return false;
+            }
+            lockKey = token;
+            return true;
         }
-        return true;
     }
 
     /// <summary>Takes <paramref name="key"/> for the calling thread, waiting as long as it takes.</summary>
     public LockKey<TKey> Lock(TKey key)
     {
+        if (TryLock(key, out var token)) return token!;
         var spin = new SpinWait();
         while (true)
         {
-            if (TryLock(key, out var token)) return token!;
             spin.SpinOnce();
+            if (TryLock(key, out token)) return token!;
         }
     }
 
@@ -83,7 +120,9 @@ public sealed class LockMap<TKey> where TKey : notnull
             throw new InvalidOperationException("The whole map cannot be locked by a thread that holds one of its keys.");
         Interlocked.Increment(ref lockAll);
         var spin = new SpinWait();
-        while (!dictionary.IsEmpty) spin.SpinOnce();
+        while (!IsEmpty) spin.SpinOnce();
+        // Nothing is held and nothing can be taken: a good moment to forget the tokens of every key.
+        foreach (var pair in dictionary) pair.Value.TryRetire();
         return new LockAllKey<TKey>(this);
     }
 

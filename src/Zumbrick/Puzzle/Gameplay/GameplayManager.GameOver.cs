@@ -151,7 +151,7 @@ public sealed partial class GameplayManager
                 DataHandler.SaveHighestProgress(_gp);
                 unit.SaveBackupStats();
             }
-            AccountManager.Instance.Update("dead_game", unit.SCORE, _gp, true);
+            AccountManager.Instance.Update("dead_game", unit.SCORE, _gp ?? new GameProgress(), true);
             _gp = null;
             UIGameOver.OUT_FROM_GAMEPLAY = true;
         }
@@ -242,7 +242,7 @@ public sealed partial class GameplayManager
         var unit = GameUnit.Instance;
         unit.COMBO = 0;
         SaveStuff();
-        AccountManager.Instance.Update("home", unit.SCORE, unit.Progress ?? _gp, false);
+        AccountManager.Instance.Update("home", unit.SCORE, unit.Progress ?? _gp ?? new GameProgress(), false);
         if (unit.SCORE >= unit.HIGH_SCORE) GameUnit.FLAG_OVER_HIGHEST = true;
         UIGameOver.OUT_FROM_GAMEPLAY = true;
         LoadGameOverScene();
@@ -267,7 +267,7 @@ public sealed partial class GameplayManager
         if (_isDead) return;
         SaveStuff();
         var unit = GameUnit.Instance;
-        AccountManager.Instance.Update("pause", unit.SCORE, unit.Progress ?? _gp, false);
+        AccountManager.Instance.Update("pause", unit.SCORE, unit.Progress ?? _gp ?? new GameProgress(), false);
     }
 
     private IEnumerator LeaveAfter(float seconds)
@@ -276,24 +276,26 @@ public sealed partial class GameplayManager
         LoadGameOverScene();
     }
 
-    /// <summary>Loads the game-over (home) screen as the only scene, letting it in once it has loaded.</summary>
+    /// <summary>Loads the game-over (home) screen as the only scene behind the fader, letting it in once it has loaded.</summary>
     private void LoadGameOverScene()
     {
-        if (!SceneManager.IsRegistered(Global.GAME_OVER_SCENE))
-        {
-            Log.Error("GameplayManager > no scene '" + Global.GAME_OVER_SCENE + "' to go to.");
-            return;
-        }
-        var operation = SceneManager.LoadSceneAsync(Global.GAME_OVER_SCENE);
+        var helper = SceneHelper.Instance;
+        var operation = helper.LoadSceneAsync(Global.GAME_OVER_SCENE, LoadSceneMode.Single, true);
         operation.AllowSceneActivation = false;
-        StartCoroutine(ActivateWhenLoaded(operation));
+        StartCoroutine(ActivateWhenLoaded(helper, operation));
     }
 
-    private static IEnumerator ActivateWhenLoaded(SceneLoadOperation operation)
+    private static IEnumerator ActivateWhenLoaded(SceneHelper helper, ISceneLoad operation)
     {
+        var faded = false;
         while (!operation.IsDone)
         {
-            if (operation.Progress >= 0.9f) operation.AllowSceneActivation = true;
+            if (operation.Progress >= 0.9f && !faded)
+            {
+                faded = true;
+                helper.StartFadingOnly();
+                operation.AllowSceneActivation = true;
+            }
             yield return null;
         }
     }

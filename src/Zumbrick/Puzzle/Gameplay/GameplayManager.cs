@@ -23,7 +23,7 @@ namespace Zumbrick.Puzzle;
 /// <param name="boardHolderRight">The right slot.</param>
 /// <param name="boardHolderLeft">The left slot.</param>
 public sealed partial class GameplayManager(FieldGenerator field, BoardHolder boardHolderCenter, BoardHolder boardHolderRight,
-    BoardHolder boardHolderLeft) : Component, IPieceController
+    BoardHolder boardHolderLeft) : Component, IPieceController, IPopupGameplay
 {
     /// <summary>Not read; kept with the other settings.</summary>
     public const int BackStep = 15;

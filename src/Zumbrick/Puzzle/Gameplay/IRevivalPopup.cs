@@ -4,5 +4,5 @@ namespace Zumbrick.Puzzle;
 public interface IRevivalPopup
 {
     /// <summary>Opens the offer: the first action runs when the player taps revive, the second when its countdown runs out.</summary>
-    void ShowPopup(Action onClickRevival, Action onFinishCountdown);
+    void ShowPopup(Action? onClickRevival, Action? onFinishCountdown);
 }

@@ -17,15 +17,7 @@ public abstract class PersistentHumbleSingleton<T> : Component where T : Persist
 
     private bool _woken;
 
-    public static T Instance
-    {
-        get
-        {
-            if (!SingletonSlot.IsLive(_instance))
-                _instance = SingletonSlot.FindOrCreate<T>(null);
-            return _instance;
-        }
-    }
+    public static T Instance => SingletonSlot.Get(ref _instance, null);
 
     protected override void Awake()
     {

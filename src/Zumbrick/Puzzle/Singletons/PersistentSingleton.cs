@@ -14,30 +14,13 @@ public abstract class PersistentSingleton<T> : Component where T : PersistentSin
     protected bool _enabled;
 
     /// <summary>The instance, found in the loaded scenes or created on first use.</summary>
-    public static T Instance
-    {
-        get
-        {
-            if (!SingletonSlot.IsLive(_instance))
-                _instance = SingletonSlot.FindOrCreate<T>(null);
-            return _instance;
-        }
-    }
+    public static T Instance => SingletonSlot.Get(ref _instance, null);
 
     /// <summary>Registers the first instance. Derived managers that extend this call it first.</summary>
     protected override void Awake()
     {
         if (!Application.IsPlaying) return;
         // Instance may have found this copy before it woke; it is still the one to keep.
-        if (!SingletonSlot.IsLive(_instance) || ReferenceEquals(_instance, this))
-        {
-            _instance = (T)this;
-            GameObject.DontDestroyOnLoad(GameObject);
-            _enabled = true;
-        }
-        else
-        {
-            GameObject.Destroy(GameObject);
-        }
+        _enabled = SingletonSlot.ClaimFirst(ref _instance, (T)this);
     }
 }

@@ -11,15 +11,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
     private static T? _instance;
 
-    public static T Instance
-    {
-        get
-        {
-            if (!SingletonSlot.IsLive(_instance))
-                _instance = SingletonSlot.FindOrCreate<T>(null);
-            return _instance;
-        }
-    }
+    public static T Instance => SingletonSlot.Get(ref _instance, null);
 
     protected override void Awake()
     {

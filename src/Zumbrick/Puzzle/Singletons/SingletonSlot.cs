@@ -24,6 +24,30 @@ internal static class SingletonSlot
         return false;
     }
 
+    /// <summary>The remembered instance while it is live; else the one found or made now, remembered.</summary>
+    public static T Get<T>(ref T? instance, string? objectName) where T : Component, new()
+    {
+        if (!IsLive(instance)) instance = FindOrCreate<T>(objectName);
+        return instance;
+    }
+
+    /// <summary>
+    /// First-wins rule, from a copy's wake: the copy becomes the instance and is kept across loads
+    /// when there is no live one (or <see cref="Get"/> already found this copy before it woke);
+    /// otherwise its whole object goes. Returns whether the copy is the instance.
+    /// </summary>
+    public static bool ClaimFirst<T>(ref T? instance, T self) where T : Component
+    {
+        if (!IsLive(instance) || ReferenceEquals(instance, self))
+        {
+            instance = self;
+            GameObject.DontDestroyOnLoad(self.GameObject);
+            return true;
+        }
+        GameObject.Destroy(self.GameObject);
+        return false;
+    }
+
     /// <summary>The first active, enabled T in the loaded scenes, else a new object carrying one.</summary>
     public static T FindOrCreate<T>(string? objectName) where T : Component, new()
     {

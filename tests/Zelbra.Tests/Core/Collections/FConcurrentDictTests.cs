@@ -161,6 +161,88 @@ public sealed class FConcurrentDictTests
         Assert.Equal("old!", map["k"]);
     }
 
+    [Fact]
+    public void Operations_on_a_present_key_allocate_nothing()
+    {
+        var map = new FConcurrentDict<string, int>();
+        map["k"] = 1;
+        var pair = new KeyValuePair<string, int>("k", 2);
+
+        void Round()
+        {
+            map.Compute("k", static (_, old) => old + 1);
+            map.Compute("k", static (_, old) => old - 1);
+            map.ComputeIfPresent("k", static v => v);
+            map.ComputeIfPresent("k", static _ => { });
+            map.ComputeIfAbsent("k", static () => 9);
+            map.ComputeIfAbsent("k", static () => { });
+            map.GetOrSet("k", 5);
+            map.Replace("k", 1);
+            map["k"] = 1;
+            map.Contains(pair);
+        }
+
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1_000; i++) Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, map["k"]);
+    }
+
+    public static TheoryData<string, Action<FConcurrentDict<string, string?>>> KeyLeavingCases => new()
+    {
+        { "Remove", m => m.Remove("k") },
+        { "Compute to null", m => m.Compute("k", static (_, _) => null) },
+        { "ComputeIfPresent to null", m => m.ComputeIfPresent("k", static _ => null) },
+        { "Remove inside ComputeIfPresent", m => m.ComputeIfPresent("k", _ => { m.Remove("k"); }) },
+        { "Clear", m => m.Clear() },
+        { "look-ups of absent keys", m =>
+            {
+                m.Remove("k");
+                m.Remove("gone");
+                m.ComputeIfPresent("gone", static v => v);
+                m.ComputeIfPresent("gone", static _ => { });
+                m.ComputeIfAbsent("gone", static () => null);
+                m.ComputeIfAbsent("gone", static () => { });
+                m.Contains(new KeyValuePair<string, string?>("gone", null));
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyLeavingCases))]
+    public void A_key_that_leaves_the_map_leaves_no_lock_behind(string _, Action<FConcurrentDict<string, string?>> leave)
+    {
+        var map = new FConcurrentDict<string, string?>();
+        map.Compute("k", static (_, _) => "v");
+        Assert.Equal(1, map.Locks.TokenCount);
+
+        leave(map);
+
+        Assert.False(map.ContainsKey("k"));
+        Assert.Equal(0, map.Locks.TokenCount);
+    }
+
+    [Fact]
+    public void A_key_written_back_inside_its_own_removal_keeps_its_lock_and_value()
+    {
+        var map = new FConcurrentDict<string, string?>();
+        map["k"] = "old";
+
+        map.ComputeIfAbsent("other", () => { map["other"] = "set inside"; });
+        map.Compute("k", (_, _) =>
+        {
+            map.Remove("k");
+            return "back";
+        });
+
+        Assert.Equal("back", map["k"]);
+        Assert.Equal("set inside", map["other"]);
+        Assert.Equal(2, map.Locks.TokenCount);
+    }
+
     private static void RunOnThreads(int count, Action<int> body)
     {
         using var start = new Barrier(count);
@@ -281,6 +363,36 @@ public sealed class FConcurrentDictTests
     }
 
     [Fact]
+    public void A_key_that_keeps_leaving_and_coming_back_is_held_by_one_thread_at_a_time()
+    {
+        var map = new FConcurrentDict<string, string?>();
+        var inside = 0;
+        var overlaps = 0;
+        var computes = 0;
+
+        RunOnThreads(8, t =>
+        {
+            for (var i = 0; i < 20_000; i++)
+            {
+                // Every other compute removes the key, so its lock is dropped and made anew all the time.
+                map.Compute("k", (has, _) =>
+                {
+                    if (Interlocked.Increment(ref inside) > 1) Interlocked.Increment(ref overlaps);
+                    computes++; // not atomic on purpose: a lost count shows two holders
+                    Interlocked.Decrement(ref inside);
+                    return has ? null : "v";
+                });
+                if (t == 0 && i % 500 == 0) map.Clear();
+            }
+        });
+
+        Assert.Equal(0, overlaps);
+        Assert.Equal(8 * 20_000, computes);
+        Assert.True(map.Locks.IsEmpty);
+        Assert.InRange(map.Locks.TokenCount, 0, 1);
+    }
+
+    [Fact]
     public async Task Clear_waits_for_a_held_key_and_a_key_asked_for_meanwhile_waits_for_Clear()
     {
         var map = new FConcurrentDict<string, string?>();
@@ -299,7 +411,7 @@ public sealed class FConcurrentDictTests
         var clear = Task.Run(map.Clear);
         await Task.Delay(200);
         Assert.False(clear.IsCompleted, "Clear returned while a key was held");
-        while (!map.Locks.IsLockedAll) await Task.Yield();
+        Assert.True(SpinWait.SpinUntil(() => map.Locks.IsLockedAll, TimeSpan.FromSeconds(10)), "Clear never began");
         var late = Task.Run(() => map.Compute("late", (_, _) => "late value"));
         await Task.Delay(200);
         Assert.False(late.IsCompleted, "a key lock was granted while Clear was waiting");
@@ -373,11 +485,21 @@ public sealed class FConcurrentDictTests
         Assert.True(locks.IsEmpty);
     }
 
+    private static T OnOtherThread<T>(Func<T> body)
+    {
+        T result = default!;
+        var thread = new Thread(() => result = body());
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(10)), "the other thread did not finish: deadlock?");
+        return result;
+    }
+
     [Fact]
-    public async Task A_key_is_re_entrant_for_its_holder_only()
+    public void A_key_is_re_entrant_for_its_holder_only()
     {
         var locks = new LockMap<string>();
 
+        // Synchronous throughout: a key lock belongs to the thread that took it.
         using (var outer = locks.Lock("k"))
         {
             using (var inner = locks.Lock("k"))
@@ -386,12 +508,14 @@ public sealed class FConcurrentDictTests
                 Assert.Equal(2, inner.Depth);
             }
             Assert.Equal(1, outer.Depth);
-            var (taken, seen) = await Task.Run(() => (locks.TryLock("k", out var token), token));
+            var (taken, seen, strayDispose) = OnOtherThread(() => (locks.TryLock("k", out var token), token, Record.Exception(outer.Dispose)));
             Assert.False(taken);
             Assert.Same(outer, seen);
+            Assert.IsType<SynchronizationLockException>(strayDispose);
+            Assert.Equal(1, outer.Depth);
         }
 
         Assert.True(locks.IsEmpty);
-        Assert.True(await Task.Run(() => { using (locks.Lock("k")) return true; }).WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.True(OnOtherThread(() => { using (locks.Lock("k")) return true; }));
     }
 }

@@ -32,6 +32,20 @@ public sealed class FGameObjTests : IDisposable
         public void OnPostStop() => Journal.Entries.Add("terminal2");
     }
 
+    /// <summary>Writes what the stop handlers saved, as the SDK's data store writes its file.</summary>
+    public sealed class FileWritingTerminal : ITerminalService
+    {
+        public static readonly List<string> Saved = [];
+        public static string Path = "";
+        public static int Writes;
+
+        public void OnPostStop()
+        {
+            Writes++;
+            File.WriteAllLines(Path, Saved);
+        }
+    }
+
     public sealed class ThreadService : IPioneerService
     {
         public void OnPreContinue() => Journal.Entries.Add("pioneer");
@@ -53,6 +67,8 @@ public sealed class FGameObjTests : IDisposable
         { "focus-gained", [] },
         { "resume", [] },
         { "pause quit", ["stop", "terminal", "terminal2"] },
+        { "pause focus-lost quit", ["stop", "terminal", "terminal2"] },
+        { "pause resume quit", ["stop", "terminal", "terminal2", "pioneer", "continue", "stop", "terminal", "terminal2"] },
         { "quit", ["stop", "terminal", "terminal2"] },
         { "pause resume pause resume", ["stop", "terminal", "terminal2", "pioneer", "continue", "stop", "terminal", "terminal2", "pioneer", "continue"] },
     };
@@ -109,6 +125,69 @@ public sealed class FGameObjTests : IDisposable
 
         Assert.Equal(["stop", "terminal", "terminal2"], Journal.Entries);
         Assert.False(FGameObj.ApplicationRunning);
+    }
+
+    public static TheoryData<string, string[]> WindowSequences => new()
+    {
+        { "unfocus close", ["stop", "terminal", "terminal2"] },
+        { "minimise close", ["stop", "terminal", "terminal2"] },
+        { "unfocus minimise close", ["stop", "terminal", "terminal2"] },
+        { "minimise restore close", ["stop", "terminal", "terminal2", "pioneer", "continue", "stop", "terminal", "terminal2"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowSequences))]
+    public void Losing_the_window_and_then_closing_it_gives_one_stop_per_time_away(string steps, string[] expected)
+    {
+        _ = FGameObj.Instance;
+        Listen();
+        _sdk.Frame();
+
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "unfocus": _sdk.Platform.IsFocused = false; break;
+                case "minimise": _sdk.Platform.IsMinimized = true; break;
+                case "restore":
+                    _sdk.Platform.IsMinimized = false;
+                    _sdk.Platform.IsFocused = true;
+                    break;
+                case "close": _sdk.Host.Shutdown(); break;
+            }
+            if (step != "close") _sdk.Frame(2);
+        }
+
+        Assert.Equal(expected, Journal.Entries);
+        Assert.False(FGameObj.ApplicationRunning);
+    }
+
+    [Fact]
+    public void Closing_the_window_writes_what_the_stop_handlers_saved_though_one_of_them_throws()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "zelbra-stop-" + Guid.NewGuid().ToString("N") + ".txt");
+        FileWritingTerminal.Path = path;
+        FileWritingTerminal.Saved.Clear();
+        FileWritingTerminal.Writes = 0;
+        Zelbra.Core.Startup.FGenerics.Types = [typeof(BrokenTerminal), typeof(FileWritingTerminal)];
+        _ = FGameObj.Instance;
+        FGameObj.OnGameStop += (_, _) => throw new InvalidOperationException("queue save failed");
+        FGameObj.OnGameStop += (_, _) => FileWritingTerminal.Saved.Add("session event");
+        _sdk.Frame();
+
+        _sdk.Platform.IsFocused = false;
+        _sdk.Frame();
+        _sdk.Host.Shutdown();
+
+        try
+        {
+            Assert.Equal(["session event"], File.ReadAllLines(path));
+            Assert.Equal(1, FileWritingTerminal.Writes);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]

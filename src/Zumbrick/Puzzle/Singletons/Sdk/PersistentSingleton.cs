@@ -13,30 +13,13 @@ public abstract class PersistentSingleton<T> : Component where T : PersistentSin
 
     protected bool _enabled;
 
-    public static T Instance
-    {
-        get
-        {
-            if (!SingletonSlot.IsLive(_instance))
-                _instance = SingletonSlot.FindOrCreate<T>(ObjectName);
-            return _instance;
-        }
-    }
+    public static T Instance => SingletonSlot.Get(ref _instance, ObjectName);
 
     internal static string ObjectName => "[PersistentSingleton-" + typeof(T).Name + "]";
 
     protected override void Awake()
     {
         if (!Application.IsPlaying) return;
-        if (!SingletonSlot.IsLive(_instance) || ReferenceEquals(_instance, this))
-        {
-            _instance = (T)this;
-            GameObject.DontDestroyOnLoad(GameObject);
-            _enabled = true;
-        }
-        else
-        {
-            GameObject.Destroy(GameObject);
-        }
+        _enabled = SingletonSlot.ClaimFirst(ref _instance, (T)this);
     }
 }

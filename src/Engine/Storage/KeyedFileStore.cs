@@ -1,0 +1,98 @@
+using System.Text.Json;
+
+namespace Zumbrick.Engine.Storage;
+
+/// <summary>
+/// Values by key, served from memory and kept as one JSON object in a file of the data folder.
+/// Every change queues a write of the whole file on the ordered writer; the file is built on the
+/// writer thread from the newest values, so it is never older than the change that asked for it.
+/// </summary>
+public abstract class KeyedFileStore<TValue>
+{
+    private readonly string _path;
+    private readonly OrderedFileWriter _writer;
+    private readonly Func<byte[]> _render;
+    private readonly List<KeyValuePair<string, TValue>> _snapshot = [];
+
+    // Reads the file at once, through ReadEntry: derived stores must not depend on their own
+    // field initialisers there.
+    protected KeyedFileStore(string folder, string fileName, OrderedFileWriter? writer, string kind)
+    {
+        _path = AppPaths.ResolveInside(folder, fileName);
+        _writer = writer ?? OrderedFileWriter.Shared;
+        _render = Render;
+        // A store opened again in the same process must see what the last one queued.
+        _writer.Flush();
+        StoreFile.Read(_path, kind, ReadEntry, Values.Clear);
+    }
+
+    /// <summary>Where the file is.</summary>
+    public string FilePath => _path;
+
+    protected Lock Gate { get; } = new();
+
+    protected Dictionary<string, TValue> Values { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Blocks until every change made so far is on disk.</summary>
+    public void Flush() => _writer.Flush();
+
+    public void DeleteAll()
+    {
+        lock (Gate)
+        {
+            Values.Clear();
+            QueueWrite();
+        }
+    }
+
+    protected bool Contains(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate) return Values.ContainsKey(key);
+    }
+
+    protected void Set(string key, TValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            Values[key] = value;
+            QueueWrite();
+        }
+    }
+
+    protected void Remove(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            if (Values.Remove(key))
+                QueueWrite();
+        }
+    }
+
+    /// <summary>Takes one entry of the file being opened; throws InvalidDataException for a damaged one.</summary>
+    protected abstract void ReadEntry(string key, JsonElement value);
+
+    /// <summary>Writes one value; runs on the writer thread.</summary>
+    protected abstract void WriteValue(Utf8JsonWriter writer, string key, TValue value);
+
+    private void QueueWrite() => _writer.Write(_path, _render);
+
+    // Runs on the writer thread only: the snapshot list is its own. Stored values never change
+    // in place, so copying the entries is enough.
+    private byte[] Render()
+    {
+        lock (Gate)
+        {
+            _snapshot.Clear();
+            _snapshot.AddRange(Values);
+        }
+
+        return StoreFile.Serialize(writer =>
+        {
+            foreach (var (key, value) in _snapshot)
+                WriteValue(writer, key, value);
+        });
+    }
+}

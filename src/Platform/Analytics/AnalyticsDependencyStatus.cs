@@ -1,0 +1,10 @@
+namespace Zumbrick.Platform.Analytics;
+
+/// <summary>What the analytics service's start-up check found.</summary>
+public enum AnalyticsDependencyStatus
+{
+    Available,
+    UnavailableMissing,
+    UnavailableDisabled,
+    UnavailableOther,
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Zumbrick.Art;
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Rendering;
+using Zumbrick.Engine.Scenes;
+using Zumbrick.Engine.Tweens;
+using Zumbrick.Engine.Ui;
+using Zumbrick.Puzzle;
+using Zumbrick.Screens;
+using static Zumbrick.Scenes.ScreenUi;
+
+namespace Zumbrick.Scenes;
+
+/// <summary>
+/// Builds "GameOverScene", the game-over and home screen: the game-over panel or the best-score
+/// panel with its play button, the round buttons to watch the own best game (with the hand
+/// pointer), open the leaderboards and share, the notice and the rating panel.
+/// </summary>
+public static class GameOverSceneBuilder
+{
+    public const string Name = Global.GAME_OVER_SCENE;
+
+    /// <summary>The store page the rating panel opens; a setting.</summary>
+    public static string StoreUrl { get; set; } = "https://play.google.com/store/apps/details?id=" + Application.Identifier;
+
+    public static void Register(Func<GameObject?>? leaderboard = null) =>
+        SceneManager.Register(Name, scene => Build(scene, leaderboard?.Invoke()));
+
+    public static UIGameOver Build(Scene scene, GameObject? leaderboard = null)
+    {
+        _ = scene;
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }
+            .AddComponent(new Camera { OrthographicSize = GameSceneBuilder.CameraSize, BackgroundColor = BoardArt.Background });
+        var canvas = Canvas("GameOverUI", 0);
+        var root = canvas.Transform;
+        var backdrop = Fill("Backdrop", root).AddComponent(new Image { Sprite = BoardArt.Backdrop, RaycastTarget = false });
+        _ = backdrop;
+        Text("Title", root, Top, new Vector2(0, -190), new Vector2(1000, 160), 120, Color.White, ScriptTerms.App_Name);
+
+        var (gameOver, score, record, playGo) = BuildGameOverPanel(root);
+        var (best, scoreBs, playBs) = BuildBestPanel(root);
+        var (recordButton, rankingButton, shareButton) = BuildRoundButtons(root);
+        var notice = BuildNotice(root);
+        var ratePanel = BuildRating(root);
+
+        return canvas.GameObject.AddComponent(new UIGameOver
+        {
+            scoreText = score,
+            scoreTextBS = scoreBs,
+            recordText = record,
+            rootObject = canvas.GameObject,
+            camMain = camera.GameObject,
+            gameoverUI = gameOver,
+            bestScoreUI = best,
+            playButtonGO = playGo,
+            playButtonBS = playBs,
+            playRecordButton = recordButton,
+            rankingButton = rankingButton,
+            shareButton = shareButton,
+            uiRanking = leaderboard,
+            ratePanel = ratePanel,
+            notify = notice,
+            checkRatingOnArrival = true,
+        });
+    }
+
+    private static Button PlayButton(Transform parent) =>
+        Button("PlayButton", parent, Bottom, new Vector2(0, 150), new Vector2(560, 170), ScreenArt.Button(560, 170, ScreenArt.Green),
+            ScreenIcon.Play, ScriptTerms.play_text, 76);
+
+    private static (GameObject Panel, Label Score, Label Record, Button Play) BuildGameOverPanel(Transform root)
+    {
+        var panel = Image("GameOverPanel", root, Centre, new Vector2(0, 150), new Vector2(900, 960), ScreenArt.Panel(900, 960)).GameObject;
+        var p = panel.Transform;
+        Text("Heading", p, Top, new Vector2(0, -110), new Vector2(820, 120), 96, ScreenArt.Gold, ScriptTerms.game_over_text);
+        Text("ScoreTitle", p, Top, new Vector2(0, -230), new Vector2(600, 80), 58, ScreenArt.Lilac, ScriptTerms.score_text);
+        var score = Text("Score", p, Top, new Vector2(0, -360), new Vector2(760, 190), 170, Color.White);
+        Image("BestWell", p, Top, new Vector2(0, -540), new Vector2(640, 120), ScreenArt.Well(640, 120));
+        Image("Crown", p, Top, new Vector2(-230, -540), new Vector2(84, 84), ScreenArt.Icon(ScreenIcon.Crown, 84));
+        var bestTitle = Text("RecordTitle", p, Top, new Vector2(-70, -540), new Vector2(230, 90), 50, ScreenArt.Lilac, ScriptTerms.record_text);
+        bestTitle.Alignment = TextAlignment.Left;
+        var record = Text("Record", p, Top, new Vector2(160, -540), new Vector2(260, 100), 66, ScreenArt.Gold);
+        record.Alignment = TextAlignment.Right;
+        return (panel, score, record, PlayButton(p));
+    }
+
+    private static (GameObject Panel, Label Score, Button Play) BuildBestPanel(Transform root)
+    {
+        var panel = Image("BestScorePanel", root, Centre, new Vector2(0, 150), new Vector2(900, 960), ScreenArt.Panel(900, 960)).GameObject;
+        var p = panel.Transform;
+        Image("Glow", p, Top, new Vector2(0, -40), new Vector2(620, 620), ScreenArt.Glow(300));
+        Image("StarLeft", p, Top, new Vector2(-190, -60), new Vector2(150, 150), ScreenArt.Icon(ScreenIcon.Star, 150)).Transform.Rotation = 14f;
+        Image("StarRight", p, Top, new Vector2(190, -60), new Vector2(150, 150), ScreenArt.Icon(ScreenIcon.Star, 150)).Transform.Rotation = -14f;
+        var middle = Image("StarMiddle", p, Top, new Vector2(0, -20), new Vector2(210, 210), ScreenArt.Icon(ScreenIcon.Star, 210));
+        middle.GameObject.AddComponent(new TweenAnimation
+        {
+            Kind = TweenAnimationKind.Scale, EndValue = new Vector3(1.12f, 1.12f, 1f), Duration = 0.7f, Loops = -1,
+            LoopType = LoopType.Yoyo, Ease = Ease.InOutSine, AutoPlay = true,
+        });
+        var ribbon = Node("Ribbon", p, Top, new Vector2(0, -240), new Vector2(760, 170));
+        Image("RibbonArt", ribbon.Transform, Centre, Vector2.Zero, new Vector2(760, 170), ScreenArt.Ribbon(760, 170, ScreenArt.Pink));
+        Text("RecordTitle", ribbon.Transform, Centre, new Vector2(0, 10), new Vector2(560, 130), 84, Color.White, ScriptTerms.record_text);
+        Text("ScoreTitle", p, Top, new Vector2(0, -380), new Vector2(600, 80), 58, ScreenArt.Lilac, ScriptTerms.score_text);
+        var score = Text("Score", p, Top, new Vector2(0, -520), new Vector2(800, 210), 190, ScreenArt.Gold);
+        return (panel, score, PlayButton(p));
+    }
+
+    private static (Button Record, Button Ranking, Button Share) BuildRoundButtons(Transform root)
+    {
+        const float y = 250;
+        var record = Button("PlayRecordButton", root, Bottom, new Vector2(-260, y), new Vector2(170, 170), ScreenArt.RoundButton(170, ScreenArt.Blue), ScreenIcon.Film);
+        var ranking = Button("RankingButton", root, Bottom, new Vector2(0, y), new Vector2(170, 170), ScreenArt.RoundButton(170, ScreenArt.Orange), ScreenIcon.Leaderboard);
+        var share = Button("ShareButton", root, Bottom, new Vector2(260, y), new Vector2(170, 170), ScreenArt.RoundButton(170, ScreenArt.Pink), ScreenIcon.Share);
+
+        var hand = Image("IconHand", record.Transform, Centre, new Vector2(70, -95), new Vector2(150, 150), IconArt.Hand);
+        hand.GameObject.AddComponent(new TweenAnimation
+        {
+            Kind = TweenAnimationKind.LocalMove, EndValue = new Vector3(-18, 18, 0), IsRelative = true, Duration = 0.45f, Loops = -1,
+            LoopType = LoopType.Yoyo, Ease = Ease.InOutSine, AutoPlay = true,
+        });
+        hand.GameObject.SetActive(false);
+        var hint = Node("HighlightText", record.Transform, Centre, new Vector2(180, 160), new Vector2(560, 110), active: false);
+        hint.AddComponent(new Image { Sprite = ScreenArt.Well(560, 110) });
+        Text("Text", hint.Transform, Centre, Vector2.Zero, new Vector2(520, 100), 44, ScreenArt.Cream, ScriptTerms.highlight);
+        record.GameObject.AddComponent(new Highlight { iconHand = hand.GameObject, highlightText = hint });
+        return (record, ranking, share);
+    }
+
+    private static NoticePanel BuildNotice(Transform root)
+    {
+        var notice = Image("Notice", root, Bottom, new Vector2(0, 470), new Vector2(960, 150), ScreenArt.Well(960, 150)).GameObject;
+        var text = Text("Text", notice.Transform, Centre, Vector2.Zero, new Vector2(900, 140), 44, ScreenArt.Cream);
+        notice.SetActive(false);
+        return notice.AddComponent(new NoticePanel { contentText = text });
+    }
+
+    private static GameObject BuildRating(Transform root)
+    {
+        var popup = Fill("RatePanel", root, active: false);
+        Veil(popup.Transform);
+        var panel = Image("Panel", popup.Transform, Centre, Vector2.Zero, new Vector2(900, 760), ScreenArt.Panel(900, 760), raycast: true).GameObject;
+        var p = panel.Transform;
+        var anim = panel.AddComponent(new TweenAnimation
+        {
+            Kind = TweenAnimationKind.Scale, EndValue = new Vector3(0.3f, 0.3f, 1f), IsFrom = true, Duration = 0.3f, Ease = Ease.OutBack,
+        });
+        Text("Message", p, Top, new Vector2(0, -170), new Vector2(760, 200), 58, ScreenArt.Cream, ScriptTerms.rate_us_text);
+        var feedback = Text("Feedback", p, Bottom, new Vector2(0, 290), new Vector2(760, 140), 46, ScreenArt.Gold);
+        feedback.GameObject.SetActive(false);
+        var rating = popup.AddComponent(new UIRating { feedbackRate = feedback, anim = anim, parent = popup, googlePlayStoreURL = StoreUrl });
+        for (var i = 0; i < 5; i++)
+        {
+            var star = Button($"Star {i + 1}", p, Centre, new Vector2((i - 2) * 150, -20), new Vector2(130, 130), ScreenArt.Icon(ScreenIcon.Star, 130));
+            // Only the top rating goes to the store.
+            var maxStar = i == 4;
+            star.OnClick.AddListener(() => rating.OnClickBtnRate(maxStar));
+        }
+        var close = Button("Close", p, Bottom, new Vector2(0, 130), new Vector2(360, 120), ScreenArt.Button(360, 120, ScreenArt.Purple), term: ScriptTerms.exit, fontSize: 54);
+        close.OnClick.AddListener(() =>
+        {
+            SoundManager.Instance.PlayClip(AudioType.Click);
+            rating.OnTerminate();
+        });
+        return popup;
+    }
+}

@@ -1,0 +1,14 @@
+using Zumbrick.Engine.Localization;
+using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Ui;
+using Zumbrick.Player.Ranking;
+using Zumbrick.Screens;
+
+namespace Zumbrick.Scenes;
+
+/// <summary>The caption on the period button: the name of the period its face shows, in the current language.</summary>
+public sealed class PeriodCaption(ButtonLeaderBoardType face, Label caption) : Component
+{
+    protected override void LateUpdate() =>
+        caption.Text = LocalizationManager.Localize(face.IsAllTime ? ScriptTerms.all_time : ScriptTerms.weekly);
+}

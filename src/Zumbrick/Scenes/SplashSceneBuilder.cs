@@ -1,0 +1,61 @@
+using System.Numerics;
+using Zumbrick.Art;
+using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Scenes;
+using Zumbrick.Engine.Tweens;
+using Zumbrick.Engine.Ui;
+using Zumbrick.Screens;
+
+namespace Zumbrick.Scenes;
+
+/// <summary>
+/// Builds the first scene: the splash picture, the run-long scene loader with its fader, and the
+/// splash behaviour that moves on to the loading scene.
+/// </summary>
+public static class SplashSceneBuilder
+{
+    public const string Name = "SplashScene";
+
+    /// <summary>Above every screen's canvas.</summary>
+    public const int FaderSortingOrder = 1000;
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        FlowUi.Camera();
+        BuildSceneHelper();
+
+        var canvas = FlowUi.Canvas("Canvas");
+        FlowUi.Backdrop(canvas);
+        var centre = new Vector2(0.5f);
+        FlowUi.Logo(canvas.Transform, new Vector2(0, 150), 120);
+        FlowUi.Title(canvas.Transform, "ZUMBRICK", 108, centre, new Vector2(0, -60));
+        FlowUi.Text("Tagline", canvas.Transform, "jelly block puzzle", 38, FlowArt.Soft, centre, new Vector2(0, -150));
+
+        new GameObject("SplashLoading").AddComponent(new SplashLoading());
+    }
+
+    /// <summary>
+    /// The scene loader and its fader: a full-screen backdrop-coloured image that fades out each
+    /// time it is switched on, with a jelly tile on it that shrinks away as the next scene shows.
+    /// </summary>
+    public static SceneHelper BuildSceneHelper()
+    {
+        var root = new GameObject("SceneHelper");
+        var fader = new GameObject("Fader", root.Transform);
+        fader.AddComponent(new Canvas { ReferenceResolution = FlowUi.Reference, SortingOrder = FaderSortingOrder });
+        var image = fader.AddComponent(new Image { Color = BoardArt.Background });
+        fader.AddComponent(new SceneFader { fadeImage = image, fadeOnShow = true, direction = SceneFader.FadeDirection.Out });
+        var tile = FlowUi.Picture("FaderTile", fader.Transform, TileArt.Get(7, TileFace.Happy), new Vector2(0.5f), Vector2.Zero,
+            new Vector2(150, 150));
+        var anim = tile.GameObject.AddComponent(new TweenAnimation
+        {
+            Kind = TweenAnimationKind.Scale,
+            EndValue = Vector3.Zero,
+            Duration = 0.45f,
+            Ease = Ease.InBack,
+        });
+        fader.SetActive(false);
+        return root.AddComponent(new SceneHelper { Fader = fader, Anim = anim });
+    }
+}

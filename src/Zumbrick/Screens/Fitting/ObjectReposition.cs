@@ -1,0 +1,55 @@
+using System.Numerics;
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Rendering;
+using Zumbrick.Puzzle;
+
+namespace Zumbrick.Screens;
+
+/// <summary>
+/// Keeps a world object at its designed distance from the nearer top or bottom edge of the
+/// camera's view, lifted a little more on very tall screens. Runs once, after the camera was fitted.
+/// </summary>
+public sealed class ObjectReposition : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The tall-screen band of <see cref="Global.CAM_ASPECT"/>, both ends included.</summary>
+    public const float TallBandMin = 0.42f;
+    public const float TallBandMax = 0.503f;
+
+    public float designOrthoSize = 6.4f;
+    public bool ignoreBottom;
+
+    private Vector3 _originPosition;
+
+    /// <summary>The object's new height for a camera of <paramref name="halfHeight"/> at this aspect.</summary>
+    public static float RepositionedY(float originY, float halfHeight, float designOrthoSize, bool ignoreBottom, float camAspect)
+    {
+        var margin = designOrthoSize - MathF.Abs(originY);
+        var y = originY >= 0 ? halfHeight - margin : -(halfHeight - margin);
+        var inBand = camAspect >= TallBandMin && camAspect <= TallBandMax;
+        var lift = ignoreBottom ? (inBand ? 0.4f : 0f) : (inBand ? 1.25f : 0.4f);
+        return y + lift;
+    }
+
+    protected override void Awake()
+    {
+        _originPosition = Transform.Position;
+        var cam = FindMainCamera();
+        if (cam is null)
+        {
+            Log.Warning($"{GameObject.Name}: no camera tagged {MainCameraTag} to keep its place against.");
+            return;
+        }
+        var y = RepositionedY(_originPosition.Y, cam.OrthographicSize, designOrthoSize, ignoreBottom, Global.CAM_ASPECT);
+        Transform.Position = new Vector3(_originPosition.X, y, _originPosition.Z);
+    }
+
+    private static Camera? FindMainCamera()
+    {
+        foreach (var cam in GameObject.FindObjectsOfType<Camera>())
+            if (cam.GameObject.Tag == MainCameraTag) return cam;
+        return null;
+    }
+}

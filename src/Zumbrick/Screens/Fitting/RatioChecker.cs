@@ -1,0 +1,27 @@
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Ui;
+using Zumbrick.Puzzle;
+
+namespace Zumbrick.Screens;
+
+/// <summary>Tells an interface canvas to follow the screen's width on tall screens and its height otherwise.</summary>
+public sealed class RatioChecker : Component
+{
+    public const float FollowWidthFrom = 0.42f;
+    public const float FollowWidthBelow = 0.5625f;
+
+    public Canvas? scaler;
+
+    /// <summary>0 follows the width, 1 the height.</summary>
+    public static float MatchFor(float camAspect) =>
+        camAspect >= FollowWidthFrom && camAspect < FollowWidthBelow ? 0f : 1f;
+
+    protected override void Awake()
+    {
+        Log.Error("Scaler Canvas On Editor");
+        var canvas = scaler ?? GetComponent<Canvas>();
+        if (canvas is null) return;
+        canvas.MatchWidthOrHeight = MatchFor(Global.CAM_ASPECT);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Zumbrick.Screens;
+
+/// <summary>A scene load under way: what the scene flow reads and the one switch it flips.</summary>
+public interface ISceneLoad
+{
+    string SceneName { get; }
+
+    /// <summary>Climbs to 0.9 and stays there while activation is held.</summary>
+    float Progress { get; }
+
+    /// <summary>True once the scene is active.</summary>
+    bool IsDone { get; }
+
+    bool AllowSceneActivation { get; set; }
+}

@@ -1,0 +1,9 @@
+using Zumbrick.Engine.Scenes;
+
+namespace Zumbrick.Screens;
+
+/// <summary>Starts asynchronous scene loads; the engine's scene manager in the game, a fake in tests.</summary>
+public interface ISceneLoader
+{
+    ISceneLoad LoadSceneAsync(string sceneName, LoadSceneMode mode);
+}

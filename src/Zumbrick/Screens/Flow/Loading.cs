@@ -1,0 +1,123 @@
+using System.Globalization;
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Rendering;
+using Zumbrick.Engine.Scenes;
+using Zumbrick.Engine.Storage;
+using Zumbrick.Engine.Tweens;
+using Zumbrick.Engine.Ui;
+using Zumbrick.Player;
+using Zumbrick.Puzzle;
+
+namespace Zumbrick.Screens;
+
+/// <summary>
+/// The loading scene: records the camera's shape for the fitting code, runs the loading bar as a
+/// fixed-time animation and then opens the game scene. It also carries the login and activity
+/// checks, which the game does not run at present.
+/// </summary>
+public sealed class Loading : Component
+{
+    public float loadingDuration = 2f;
+    public Ease easeLoadType = Ease.OutCirc;
+    public Image? imgLoadingProgress;
+    public Camera? mainCam;
+
+    /// <summary>Where the checks read and write their dates; the game's preferences by default.</summary>
+    public IPreferences? Preferences { get; set; }
+
+    /// <summary>Where the checks report: the game's retention events by default.</summary>
+    public IRetentionLogger RetentionLogger { get; set; } = XLoggerRetention.Instance;
+
+    /// <summary>The local clock the checks use.</summary>
+    public Func<DateTime> Now { get; set; } = () => DateTime.Now;
+
+    protected override void Awake() => TileSkeletonAnimation.NeedSkeletonAnimation = true;
+
+    protected override void Start()
+    {
+        // One pointer only: the engine has no multi-touch to switch off.
+        RecordCameraAspect();
+        Application.TargetFrameRate = 60;
+        Log.Enabled = false;
+
+        var bar = imgLoadingProgress;
+        if (bar is null)
+        {
+            SceneManager.LoadScene(Global.GAMEPLAY_SCENE);
+            return;
+        }
+        Tween.To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, loadingDuration)
+            .SetEase(easeLoadType)
+            .SetTarget(bar)
+            .OnComplete(() => SceneManager.LoadScene(Global.GAMEPLAY_SCENE));
+    }
+
+    /// <summary>
+    /// Sends the day-3, day-7 or day-14 login event when the first day lies exactly that many
+    /// whole days back. A missing or damaged date sends nothing.
+    /// </summary>
+    public void CheckLoginDay()
+    {
+        var prefs = PreferencesOrNull();
+        if (prefs is null || !TryReadDate(prefs, GameKey.FIRST_DAY_OPEN, out var firstDay)) return;
+        var now = Now();
+        if (now <= firstDay) return;
+        Log.Error("Log Login");
+        switch (WholeDaysBetween(firstDay, now))
+        {
+            case 14:
+                RetentionLogger.LogOpenAt14Day();
+                break;
+            case 7:
+                RetentionLogger.LogOpenAt7Day();
+                break;
+            case 3:
+                RetentionLogger.LogOpenAt3Day();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Sends the last-active event when more than <paramref name="dayApart"/> whole days passed
+    /// since the last recorded activity, then records now as the last activity.
+    /// </summary>
+    public void CheckLastActive(int dayApart)
+    {
+        var prefs = PreferencesOrNull();
+        if (prefs is null) return;
+        var now = Now();
+        // Measured from the last activity, which is what the event reports.
+        if (TryReadDate(prefs, GameKey.LAST_ACTIVE, out var lastActive) && now > lastActive
+            && WholeDaysBetween(lastActive, now) > dayApart)
+        {
+            Log.Error("Log Last Active");
+            RetentionLogger.LogLastActive(dayApart);
+        }
+        prefs.SetString(GameKey.LAST_ACTIVE, now.ToString(Global.DATE_FORMAT, CultureInfo.InvariantCulture));
+    }
+
+    internal static int WholeDaysBetween(DateTime from, DateTime to) => (int)(Math.Abs((to - from).TotalHours) / 24);
+
+    private void RecordCameraAspect()
+    {
+        var cam = mainCam;
+        // A minimised window has no shape to record; keep what was known.
+        if (cam is null || cam.PixelWidth <= 0 || cam.PixelHeight <= 0) return;
+        Global.CAM_ASPECT = (float)cam.PixelWidth / cam.PixelHeight;
+    }
+
+    private IPreferences? PreferencesOrNull() => Preferences ?? (GameStores.IsOpen ? GameStores.Preferences : null);
+
+    /// <summary>A saved round-trip date; absent or damaged text reads as no date.</summary>
+    private static bool TryReadDate(IPreferences prefs, string key, out DateTime date)
+    {
+        date = default;
+        if (!prefs.HasKey(key) || !DateTime.TryParseExact(prefs.GetString(key), Global.DATE_FORMAT,
+                CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out date))
+            return false;
+        // Compared with the local clock, which ignores the kind of a date.
+        if (date.Kind == DateTimeKind.Utc) date = date.ToLocalTime();
+        return true;
+    }
+}

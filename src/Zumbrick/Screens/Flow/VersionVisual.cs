@@ -1,0 +1,20 @@
+using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Objects;
+using Zumbrick.Engine.Ui;
+
+namespace Zumbrick.Screens;
+
+/// <summary>Shows the game's version in the label on its own object.</summary>
+public sealed class VersionVisual : Component
+{
+    protected override void Start()
+    {
+        var label = GetComponent<Label>();
+        if (label is null)
+        {
+            Log.Warning($"{GameObject.Name}: the version needs a label on its object.");
+            return;
+        }
+        label.Text = "v." + Application.Version;
+    }
+}

@@ -1,0 +1,6 @@
+using Zumbrick.Engine.Objects;
+
+namespace Zumbrick.Tests.Support;
+
+/// <summary>A bare component to run routines on.</summary>
+public sealed class RoutineHost : Component;
