@@ -51,7 +51,7 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
     {
         AppPaths.Configure(options.DataDirectory);
         GameStores.Open();
-if (options.Screen is { } screen)
+        if (options.Screen is { } screen)
         {
             ScreenPreview.Register(screen);
             SceneManager.LoadScene(ScreenPreview.BootScene);

@@ -237,6 +237,25 @@ public class GameOverTests
     }
 
     [Fact]
+    public void Home_while_a_recorded_game_plays_leaves_the_saved_game_alone()
+    {
+        var saved = FieldWith([(3, 3)]);
+        using var play = new PlayFixture(field: saved, lastRound: "11113|21114", score: 7,
+            beforeStart: () => Global.FLAG_RECORDING = true);
+        var sequence = Zumbrick.Player.Account.AccountManager.Instance.Sequence;
+        play.Run(0.6f);
+
+        play.Game.Home();
+        play.Run(0.2f);
+
+        Assert.Equal(Global.GAME_OVER_SCENE, SceneManager.ActiveScene.Name);
+        Global.FLAG_RECORDING = false; // the saved game reads as nothing during playback
+        Assert.Equal(saved, DataHandler.LoadMatrix());
+        Assert.Equal("11113|21114", DataHandler.GetLastRoundConfig());
+        Assert.Equal(sequence, Zumbrick.Player.Account.AccountManager.Instance.Sequence);
+    }
+
+    [Fact]
     public void Closing_and_reopening_mid_game_restores_the_field_the_pieces_and_the_score()
     {
         var folder = Path.Combine(Path.GetTempPath(), "zumbrick-reopen-" + Guid.NewGuid().ToString("N"));

@@ -241,8 +241,12 @@ public sealed partial class GameplayManager
         _isDead = true;
         var unit = GameUnit.Instance;
         unit.COMBO = 0;
-        SaveStuff();
-        AccountManager.Instance.Update("home", unit.SCORE, unit.Progress ?? _gp ?? new GameProgress(), false);
+        // Watching a recorded game is not the player's game: leaving it must not write over the saved one.
+        if (!Global.FLAG_RECORDING)
+        {
+            SaveStuff();
+            AccountManager.Instance.Update("home", unit.SCORE, unit.Progress ?? _gp ?? new GameProgress(), false);
+        }
         if (unit.SCORE >= unit.HIGH_SCORE) GameUnit.FLAG_OVER_HIGHEST = true;
         UIGameOver.OUT_FROM_GAMEPLAY = true;
         LoadGameOverScene();
