@@ -1,8 +1,15 @@
+using Zelbra.Ads;
+using Zelbra.Core.Startup;
+using Zumbrick.Analytics;
+using Zumbrick.Art;
 using Zumbrick.Engine.Core;
 using Zumbrick.Engine.Headless;
 using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Scenes;
+using Zumbrick.Engine.Ui;
 using Zumbrick.Player;
+using Zumbrick.Player.Account;
+using Zumbrick.Player.Ranking;
 using Zumbrick.Puzzle;
 using Zumbrick.Scenes;
 using Zumbrick.Screens;
@@ -20,6 +27,12 @@ public static class GameStartup
     public static AutoPlayer? Start(ScriptedInput? autoplay = null, int seed = 0, string? firstScene = null)
     {
         SoundManager.Preferences = GameStores.Preferences;
+        ConnectServices();
+        // The SDK's host object and start-up, the analytics check, and the server connection
+        // (it connects once the game's saved data has loaded): all kept for the whole run.
+        ZelbraMain.Init();
+        _ = InitFirebase.Instance;
+        _ = NetMonobehavior.Instance;
         var language = new GameObject("ChangeLanguage");
         GameObject.DontDestroyOnLoad(language);
         language.AddComponent<ChangeLanguage>();
@@ -36,7 +49,24 @@ public static class GameStartup
         var shapes = TileData.Load();
         DataHandler.Instance.Data = shapes;
         GameSceneBuilder.Register(shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
-        GameOverSceneBuilder.Register();
+        GameOverSceneBuilder.Register(BuildLeaderboard);
         SceneFlow.Register();
+    }
+
+    /// <summary>Points the screens' hooks at the SDK's ad facade, the analytics helpers and the leaderboard.</summary>
+    public static void ConnectServices()
+    {
+        ScreenServices.ShowInterstitial = (where, level) => ZelbraMediation.Instance.ShowInterstitial(null, null, where, level);
+        ScreenServices.HideBanner = () => ZelbraMediation.Instance.HideBanner();
+        ScreenServices.LogEvent = FirebaseLogger.Log;
+        ScreenServices.SetRankingAllTime = allTime => UIRanking.IsAllTime = allTime;
+        UIRanking.ShowBanner = () => ZelbraMediation.Instance.ShowBanner();
+    }
+
+    // The home screen's leaderboard: its own canvas above the screen, hidden until opened.
+    private static GameObject BuildLeaderboard()
+    {
+        var canvas = new GameObject("RankingUI").AddComponent(new Canvas { SortingOrder = 20, MatchWidthOrHeight = 0f });
+        return RankingScreenBuilder.Build(canvas.Transform, GameFonts.Main).GameObject;
     }
 }

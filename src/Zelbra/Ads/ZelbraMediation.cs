@@ -20,6 +20,10 @@ public class ZelbraMediation
     {
     }
 
+    public virtual void HideBanner()
+    {
+    }
+
     public virtual void ShowInterstitial(Action? onInterstitialClosed = null, Action? onFail = null, string where = "", int level = 0)
     {
     }
