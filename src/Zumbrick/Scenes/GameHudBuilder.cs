@@ -5,6 +5,7 @@ using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Tweens;
 using Zumbrick.Engine.Ui;
 using Zumbrick.Screens;
+using Zumbrick.Screens.Widgets;
 using static Zumbrick.Scenes.ScreenUi;
 
 namespace Zumbrick.Scenes;
@@ -64,12 +65,11 @@ public static class GameHudBuilder
     private static Button Switch(string name, Transform parent, Vector2 position, ScreenIcon icon)
     {
         var button = Button(name, parent, TopRight, position, new Vector2(96, 96), ScreenArt.RoundButton(96, ScreenArt.Purple), icon);
-        button.GameObject.AddComponent(new SwitchLook
-        {
-            target = button.GetComponent<Image>(),
-            onSprite = ScreenArt.RoundButton(96, ScreenArt.Purple),
-            offSprite = ScreenArt.RoundButton(96, ScreenArt.Grey),
-        });
+        // The off look: a grey face over the purple one, under the icon.
+        var off = Image("Off", button.Transform, Centre, Vector2.Zero, new Vector2(96, 96), ScreenArt.RoundButton(96, ScreenArt.Grey));
+        off.Transform.SetAsFirstSibling();
+        off.Enabled = false;
+        button.GameObject.AddComponent(new ButtonStateVisualizer { imgEnable = button.GetComponent<Image>(), imgDisable = off });
         return button;
     }
 

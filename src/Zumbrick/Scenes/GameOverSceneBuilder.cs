@@ -8,6 +8,7 @@ using Zumbrick.Engine.Tweens;
 using Zumbrick.Engine.Ui;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens;
+using Zumbrick.Screens.Widgets;
 using static Zumbrick.Scenes.ScreenUi;
 
 namespace Zumbrick.Scenes;
@@ -127,13 +128,18 @@ public static class GameOverSceneBuilder
         return (record, ranking, share);
     }
 
-    private static NoticePanel BuildNotice(Transform root)
+    private static NotificationObject BuildNotice(Transform root)
     {
         var notice = Image("Notice", root, Bottom, new Vector2(0, 470), new Vector2(960, 150), ScreenArt.Well(960, 150)).GameObject;
-        var text = Text("Text", notice.Transform, Centre, Vector2.Zero, new Vector2(900, 140), 44, ScreenArt.Cream);
+        var icon = Image("Icon", notice.Transform, new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(84, 84), RankingArt.InfoIcon);
+        var text = Text("Text", notice.Transform, Centre, new Vector2(50, 0), new Vector2(800, 140), 44, ScreenArt.Cream);
         notice.SetActive(false);
-        return notice.AddComponent(new NoticePanel { contentText = text });
+        notice.AddComponent(new AutoDespawn { existTime = NoticeSeconds });
+        return notice.AddComponent(new NotificationObject(icon, text) { inforSprite = RankingArt.InfoIcon, warningSprite = RankingArt.WarningIcon });
     }
+
+    /// <summary>How long the network notice stays.</summary>
+    public const float NoticeSeconds = 2f;
 
     private static GameObject BuildRating(Transform root)
     {

@@ -1,3 +1,4 @@
+using Zumbrick.Screens.Widgets;
 using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Ui;
 using Zumbrick.Player;
@@ -37,10 +38,16 @@ public sealed class GameOverTests : IDisposable
             playRecordButton = NewButton("PlayRecord"),
             rankingButton = NewButton("Ranking"),
             shareButton = NewButton("Share"),
-            notify = notice.AddComponent(new NoticePanel { contentText = NewLabel("NoticeText") }),
+            notify = NewNotice(notice),
         });
         _screen.Frame();
         return screen;
+    }
+
+    private static NotificationObject NewNotice(GameObject notice)
+    {
+        notice.AddComponent(new AutoDespawn { existTime = 2f });
+        return notice.AddComponent(new NotificationObject(new GameObject("Icon", notice.Transform).AddComponent(new Image()), NewLabel("NoticeText")));
     }
 
     /// <summary>Seconds until the label first shows its final number.</summary>
@@ -157,10 +164,10 @@ public sealed class GameOverTests : IDisposable
         screen.uiRanking = board;
 
         ScreenFixture.Tap(screen.rankingButton);
-        screen.notify!.contentText!.Text = "kept";
+        screen.notify!.ContentText.Text = "kept";
         ScreenFixture.Tap(screen.rankingButton);
         Assert.True(screen.notify.GameObject.ActiveSelf);
-        Assert.Equal("kept", screen.notify.contentText.Text);
+        Assert.Equal("kept", screen.notify.ContentText.Text);
         Assert.False(board.ActiveSelf);
         _screen.Seconds(2.1f);
         Assert.False(screen.notify.GameObject.ActiveSelf);

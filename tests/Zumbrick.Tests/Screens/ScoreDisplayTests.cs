@@ -1,3 +1,4 @@
+using Zumbrick.Screens.Widgets;
 using System.Numerics;
 using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Rendering;
@@ -184,8 +185,8 @@ public sealed class ScoreDisplayTests : IDisposable
     {
         var bgm = new GameObject("Music").AddComponent<Button>();
         var sfx = new GameObject("Sound").AddComponent<Button>();
-        var bgmLook = bgm.GameObject.AddComponent<SwitchLook>();
-        var sfxLook = sfx.GameObject.AddComponent<SwitchLook>();
+        var bgmLook = bgm.GameObject.AddComponent<ButtonStateVisualizer>();
+        var sfxLook = sfx.GameObject.AddComponent<ButtonStateVisualizer>();
         new GameObject("UIManager").AddComponent(new UIManager { bgmButton = bgm, soundButton = sfx });
         _screen.Frame();
         _screen.Audio.Clear();
@@ -196,7 +197,7 @@ public sealed class ScoreDisplayTests : IDisposable
 
         Assert.Equal(["click", "click"], _screen.Played);
         Assert.Equal((1, 0), (SoundManager.SoundSettings, SoundManager.AudioSettings));
-        Assert.Equal((true, false), (sfxLook.IsOn, bgmLook.IsOn));
+        Assert.Equal((ButtonStateVisualizer.State.ShowEnabled, ButtonStateVisualizer.State.ShowDisabled), (sfxLook.CurrentState, bgmLook.CurrentState));
         Assert.Equal(0, _screen.Data.Prefs.GetInt(Zumbrick.Puzzle.GameKey.MUSIC, 1));
     }
 }

@@ -4,6 +4,8 @@ using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Ui;
 using Zumbrick.Player;
 using Zumbrick.Puzzle;
+using Zumbrick.Screens.Text;
+using Zumbrick.Screens.Widgets;
 
 namespace Zumbrick.Screens;
 
@@ -41,7 +43,7 @@ public sealed class UIGameOver : Component
     public float durationText = 2f;
     public int playedTimeToTrigger = 3;
     public GameObject? ratePanel;
-    public NoticePanel? notify;
+    public NotificationObject? notify;
 
     /// <summary>Whether the screen offers the rating panel by itself on arrival.</summary>
     public bool checkRatingOnArrival;
@@ -116,7 +118,7 @@ public sealed class UIGameOver : Component
         SoundManager.Instance.PlayClip(AudioType.Click);
         ScreenServices.Banner();
         if (Application.InternetReachability != NetworkReachability.NotReachable) uiRanking?.SetActive(true);
-        else notify?.SetNotification(ScriptLocalization.error_network);
+        else notify?.SetNotification(NotificationObject.NotifyType.Warning, ScriptLocalization.error_network);
     }
 
     public void OpenSharing() => SoundManager.Instance.PlayClip(AudioType.Click);
@@ -148,7 +150,7 @@ public sealed class UIGameOver : Component
 
     private void Count(Label? label, int final)
     {
-        if (label is not null) ScoreCounting.CountInt(label, 0, final, durationText);
+        if (label is not null) label.DOTextInt(0, final, durationText);
     }
 
     private static void SetNumber(Label? label, int value)

@@ -6,6 +6,7 @@ using Zumbrick.Engine.Tweens;
 using Zumbrick.Engine.Ui;
 using Zumbrick.Player;
 using Zumbrick.Puzzle;
+using Zumbrick.Screens.Widgets;
 
 namespace Zumbrick.Screens;
 
@@ -15,7 +16,7 @@ public sealed class UIRating : Component
     public const float LowRatingCloseDelay = 1f;
 
     public Label? feedbackRate;
-    public NoticePanel? notifyObject;
+    public NotificationObject? notifyObject;
     public TweenAnimation? anim;
     public GameObject? parent;
 
@@ -38,7 +39,7 @@ public sealed class UIRating : Component
     {
         SoundManager.Instance.PlayClip(AudioType.Click);
         if (Application.InternetReachability != NetworkReachability.NotReachable) Application.OpenURL(googlePlayStoreURL);
-        else notifyObject?.SetNotification(ScriptLocalization.error_network);
+        else notifyObject?.SetNotification(NotificationObject.NotifyType.Warning, ScriptLocalization.error_network);
     }
 
     public void OnClickBtnRate(bool maxStar)

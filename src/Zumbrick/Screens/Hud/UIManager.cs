@@ -5,6 +5,8 @@ using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Tweens;
 using Zumbrick.Engine.Ui;
 using Zumbrick.Puzzle;
+using Zumbrick.Screens.Text;
+using Zumbrick.Screens.Widgets;
 
 namespace Zumbrick.Screens;
 
@@ -131,8 +133,9 @@ public sealed class UIManager : Component
     {
         if (label is null) return null;
         if (running is { IsActive: true }) running.Kill();
-        return ScoreCounting.CountInt(label, from, to, duration);
+        return label.DOTextInt(from, to, duration);
     }
 
-    private static void ShowSwitch(Button? button, bool on) => button?.GetComponent<SwitchLook>()?.Show(on);
+    private static void ShowSwitch(Button? button, bool on) =>
+        button?.ChangeState(on ? ButtonStateVisualizer.State.ShowEnabled : ButtonStateVisualizer.State.ShowDisabled);
 }

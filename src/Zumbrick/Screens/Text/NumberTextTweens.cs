@@ -27,7 +27,16 @@ public static class NumberTextTweens
     {
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(convertor);
-        return Tween.To(() => initialValue, v => label.Text = convertor(v), finalValue, duration).SetTarget(label);
+        // A whole number stays the same for several frames of a slow count: write it once.
+        var written = false;
+        var shown = 0;
+        return Tween.To(() => initialValue, v =>
+        {
+            if (written && v == shown) return;
+            written = true;
+            shown = v;
+            label.Text = convertor(v);
+        }, finalValue, duration).SetTarget(label);
     }
 
     public static Tween DOTextInt(this Label label, int initialValue, int finalValue, float duration) =>

@@ -27,6 +27,9 @@ public sealed class NotificationObject(Image visual, Label contentText) : Compon
 
     public NotifyType Type => _type;
 
+    /// <summary>The line of text the notice shows.</summary>
+    public Label ContentText => _contentText;
+
     public void SetNotification(NotifyType type, string content)
     {
         if (GameObject.ActiveInHierarchy) return;
