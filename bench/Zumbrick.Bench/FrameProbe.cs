@@ -6,7 +6,6 @@ using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Scenes;
 using Zumbrick.Puzzle;
 using Zumbrick.Scenes;
-using Zumbrick;
 
 namespace Zumbrick.Bench;
 
@@ -36,6 +35,42 @@ public static class FrameProbe
 
     public readonly record struct Result(double BytesPerFrame, double MicrosecondsPerFrame);
 
+    private const float FrameSeconds = 1f / 60f;
+
+    /// <summary>A world point as the scripted pointer takes it: screen pixels, y down.</summary>
+    private static Vector2 OnScreen(HeadlessPlatform platform, Vector3 world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, platform.ScreenSize.Y - s.Y);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="warmUp"/> frames (caches, JIT, lists), checks the scene is in the state
+    /// to measure, then measures <see cref="Frames"/> frames of <paramref name="step"/>.
+    /// </summary>
+    private static Result Measure(Action<int> step, int warmUp, Func<bool>? ready = null, string? notReady = null)
+    {
+        for (var i = 0; i < warmUp; i++) step(i);
+        if (ready is not null && !ready()) throw new InvalidOperationException(notReady);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < Frames; i++) step(i);
+        watch.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return new Result((double)bytes / Frames, watch.Elapsed.TotalMicroseconds / Frames);
+    }
+
+    /// <summary>A step that moves the held pointer round a circle before each frame (or only ticks when not dragging).</summary>
+    private static Action<int> Circling(GameHost host, ScriptedInput input, bool drag, Vector2 centre, float radius) => frame =>
+    {
+        if (drag)
+        {
+            var a = frame * 0.05f;
+            input.MoveTo(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+        }
+        host.Tick(FrameSeconds);
+    };
+
     public static Result Measure(bool drag)
     {
         var platform = new HeadlessPlatform();
@@ -45,34 +80,15 @@ public static class FrameProbe
         FieldPreviewScene.Register(TileData.Load());
         SceneManager.LoadSceneNow(FieldPreviewScene.Name);
 
-        var camera = Camera.Main!;
-        var slot = camera.WorldToScreenPoint(new Vector3(FieldPreviewScene.SlotCenter, 0));
-        var slotOnScreen = new Vector2(slot.X, platform.ScreenSize.Y - slot.Y);
+        var slotOnScreen = OnScreen(platform, new Vector3(FieldPreviewScene.SlotCenter, 0));
         if (drag)
         {
             input.Press(slotOnScreen);
-            host.Tick(1f / 60f);
+            host.Tick(FrameSeconds);
         }
-
-        void Step(int frame)
-        {
-            if (drag)
-            {
-                var a = frame * 0.05f;
-                input.MoveTo(slotOnScreen + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 60f);
-            }
-            host.Tick(1f / 60f);
-        }
-
-        for (var i = 0; i < 240; i++) Step(i); // warm caches, JIT and lists
-        if (drag && Engine.Objects.GameObject.FindObjectOfType<PreviewPiece>() is not { IsHeld: true })
-            throw new InvalidOperationException("The scripted press did not pick the piece up.");
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) Step(i);
-        watch.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new Result((double)bytes / Frames, watch.Elapsed.TotalMicroseconds / Frames);
+        return Measure(Circling(host, input, drag, slotOnScreen, 60f), 240,
+            () => !drag || Engine.Objects.GameObject.FindObjectOfType<PreviewPiece>() is { IsHeld: true },
+            "The scripted press did not pick the piece up.");
     }
 
     /// <summary>
@@ -86,41 +102,24 @@ public static class FrameProbe
         var input = new ScriptedInput();
         using var data = ProbeData.Open();
         using var host = new GameHost(platform, input, new RecordingRenderer());
+        // The same pieces every run, so the carried one is always there to pick up.
+        GameRandom.Seed(1);
         var field = string.Concat(Enumerable.Range(0, 64).Select(i => i % 3 == 0 || i >= 40 ? "0" : ((i % 8) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         GameSceneBuilder.Register(TileData.Load(), TutorialData.Load(), () => field);
         SceneManager.LoadSceneNow(GameSceneBuilder.Name);
         host.RunSeconds(GameplayManager.StartDelay + 1f);
 
-        var slot = Camera.Main!.WorldToScreenPoint(new Vector3(0, GameSceneBuilder.SlotY, 0));
-        var slotOnScreen = new Vector2(slot.X, platform.ScreenSize.Y - slot.Y);
-        var overField = Camera.Main!.WorldToScreenPoint(new Vector3(GameSceneBuilder.FieldCenter - new Vector2(0, 1.5f), 0));
-        var fieldOnScreen = new Vector2(overField.X, platform.ScreenSize.Y - overField.Y);
+        var slotOnScreen = OnScreen(platform, new Vector3(0, GameSceneBuilder.SlotY, 0));
+        var fieldOnScreen = OnScreen(platform, new Vector3(GameSceneBuilder.FieldCenter - new Vector2(0, 1.5f), 0));
         if (drag)
         {
             input.Press(slotOnScreen);
-            host.Tick(1f / 60f);
+            host.Tick(FrameSeconds);
         }
-
-        void Step(int frame)
-        {
-            if (drag)
-            {
-                var a = frame * 0.05f;
-                input.MoveTo(fieldOnScreen + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 140f);
-            }
-            host.Tick(1f / 60f);
-        }
-
         // Long enough for every tile's idle animation to have come round once.
-        for (var i = 0; i < 600; i++) Step(i);
-        if (drag && Engine.Objects.GameObject.FindObjectOfType<GameplayManager>() is not { Carried: not null })
-            throw new InvalidOperationException("The scripted press did not pick the centre piece up.");
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) Step(i);
-        watch.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new Result((double)bytes / Frames, watch.Elapsed.TotalMicroseconds / Frames);
+        return Measure(Circling(host, input, drag, fieldOnScreen, 140f), 600,
+            () => !drag || Engine.Objects.GameObject.FindObjectOfType<GameplayManager>() is { Carried: not null },
+            "The scripted press did not pick the centre piece up.");
     }
 
     /// <summary>The self-player drags and places pieces for the whole run (new rounds, clears and new games included).</summary>
@@ -134,12 +133,6 @@ public static class FrameProbe
         GameStartup.RegisterScenes();
         SceneManager.LoadSceneNow(GameSceneBuilder.Name);
         AutoPlayer.Attach(input, 1);
-        for (var i = 0; i < 600; i++) host.Tick(1f / 60f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) host.Tick(1f / 60f);
-        watch.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new Result((double)bytes / Frames, watch.Elapsed.TotalMicroseconds / Frames);
+        return Measure(_ => host.Tick(FrameSeconds), 600);
     }
 }
