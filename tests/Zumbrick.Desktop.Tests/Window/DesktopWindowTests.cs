@@ -22,6 +22,26 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(image.CountDistinctColours() >= 8, $"only {image.CountDistinctColours()} colours");
     }
 
+    // Through splash and loading into a self-played game, the gallery, and a screen in a set state:
+    // each must run its frames, close cleanly and leave a drawn picture.
+    [WindowTheory]
+    [InlineData("--autoplay 5 --frames 420", true)]
+    [InlineData("--scene Gallery --frames 30", false)]
+    [InlineData("--screen gameover --frames 30", false)]
+    public async Task Each_way_in_runs_and_closes_cleanly(string arguments, bool savesOnClose)
+    {
+        var screenshot = Path.Combine(_folder, "way.png");
+        var data = Path.Combine(_folder, "data");
+
+        var run = await DesktopProcess.RunAsync(
+            [.. arguments.Split(' '), "--screenshot", screenshot, "--data-dir", data], timeout: TimeSpan.FromSeconds(60));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.True(PngImage.Read(screenshot).CountDistinctColours() >= 8, "the last frame is nearly blank");
+        // Closing the window pauses the game first, and a running game saves on pause.
+        if (savesOnClose) Assert.True(File.Exists(Path.Combine(data, "savegame.json")), "nothing was saved on close");
+    }
+
     [Theory]
     [InlineData("--frames", "zero", "--frames needs a whole number")]
     [InlineData("--size", "big", "--size needs WIDTHxHEIGHT")]
