@@ -66,7 +66,7 @@ public static class GameStartup
     // The home screen's leaderboard: its own canvas above the screen, hidden until opened.
     private static GameObject BuildLeaderboard()
     {
-        var canvas = new GameObject("RankingUI").AddComponent(new Canvas { SortingOrder = 20, MatchWidthOrHeight = 0f });
+        var canvas = ScreenUi.Canvas("RankingUI", 20);
         return RankingScreenBuilder.Build(canvas.Transform, GameFonts.Main).GameObject;
     }
 }

@@ -4,6 +4,7 @@ using Zumbrick.Engine.Localization;
 using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Ui;
+using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;
 
@@ -19,9 +20,14 @@ public static class ScreenUi
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
 
-    /// <summary>A canvas over the world that follows the window's width.</summary>
-    public static Canvas Canvas(string name, int sortingOrder) =>
-        new GameObject(name).AddComponent(new Canvas { SortingOrder = sortingOrder, MatchWidthOrHeight = 0f });
+    /// <summary>A canvas over the world that follows the window's width on tall screens and its height otherwise.</summary>
+    public static Canvas Canvas(string name, int sortingOrder)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent(new Canvas { SortingOrder = sortingOrder, MatchWidthOrHeight = 0f });
+        go.AddComponent(new RatioChecker { scaler = canvas });
+        return canvas;
+    }
 
     public static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
     {
