@@ -145,7 +145,8 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
     {
         if (progress is null) return;
         progress.length = progress.steps.Count;
-        GameUnit.Instance.HighestProgress = progress;
+        // A copy: the game being played goes on changing its own record, and a restart empties it.
+        GameUnit.Instance.HighestProgress = Copy(progress);
         SaveAsync(GameKey.HIGHEST_GAME_PROGRESS, progress);
     }
 
@@ -153,9 +154,17 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
     {
         if (progress is null) return;
         progress.length = progress.steps.Count;
-        GameUnit.Instance.WeeklyProgress = progress;
+        GameUnit.Instance.WeeklyProgress = Copy(progress);
         SaveAsync(GameKey.WEEKLY_PROGRESS, progress);
     }
+
+    private static GameProgress Copy(GameProgress progress) => new()
+    {
+        haveTut = progress.haveTut,
+        length = progress.length,
+        elements = [.. progress.elements],
+        steps = [.. progress.steps.Select(s => new Step { p = s.p, x = s.x, y = s.y })],
+    };
 
     /// <summary>
     /// A new record filled from the one saved under <paramref name="key"/>; an empty record when
