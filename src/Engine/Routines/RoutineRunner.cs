@@ -15,7 +15,7 @@ internal sealed class RoutineRunner
     public Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body) { StartFrame = Time.FrameCount };
         if (!owner.IsActiveAndEnabled && owner.GameObject.ActiveInHierarchy is false)
         {
             Log.Warning($"Routine not started: '{owner.Name}' is inactive.");
@@ -71,6 +71,8 @@ internal sealed class RoutineRunner
     {
         var isEndOfFrameWait = r.Waiting is WaitForEndOfFrame;
         if (endOfFrame != isEndOfFrameWait) return;
+        // Started during this frame's updates: what it yielded counts from the next frame.
+        if (!endOfFrame && r.StartFrame == Time.FrameCount) return;
         if (r.Waiting is not null && !isEndOfFrameWait && r.Waiting.KeepWaiting(ref r.WaitState, dt, unscaledDt)) return;
         r.Waiting = null;
         Step(r, dt, unscaledDt, endOfFrame);

@@ -104,4 +104,34 @@ public class RoutineTests
         Assert.False(goneRan);
         await Task.CompletedTask;
     }
+
+    [Fact]
+    public void Waits_begun_inside_a_frame_first_resume_in_the_next_one()
+    {
+        using var t = new TestHost();
+        var seen = new List<int>();
+        var delayFrames = new List<int>();
+        async void WaitOneFrame(Probe owner)
+        {
+            var asked = Time.FrameCount;
+            await Delay.Frames(owner, 1);
+            delayFrames.Add(Time.FrameCount - asked);
+        }
+        var started = false;
+        var probe = new GameObject("Host").AddComponent<Probe>();
+        probe.OnUpdate = p =>
+        {
+            if (started) return;
+            started = true;
+            p.StartCoroutine(Count(seen));
+            WaitOneFrame(p);
+        };
+        t.Frame();
+        Assert.Equal([0], seen);
+        Assert.Empty(delayFrames);
+        t.Frame();
+        Assert.Equal([0, 1], seen);
+        Assert.Equal([1], delayFrames);
+    }
+
 }
