@@ -134,4 +134,21 @@ public class RoutineTests
         Assert.Equal([1], delayFrames);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.002f, 50)]
+    [InlineData(0.5f, 0.1f, 5)]
+    [InlineData(1f, 1f / 60f, 60)]
+    public void A_wait_of_a_whole_number_of_frames_ends_on_the_last_of_them(float seconds, float frame, int frames)
+    {
+        using var t = new TestHost();
+        var host = new GameObject("Host").AddComponent<Probe>();
+        int scaledAt = -1, realAt = -1;
+        IEnumerator Scaled() { yield return new WaitForSeconds(seconds); scaledAt = Time.FrameCount; }
+        IEnumerator Real() { yield return new WaitForSecondsRealtime(seconds); realAt = Time.FrameCount; }
+        host.StartCoroutine(Scaled());
+        host.StartCoroutine(Real());
+        t.Host.RunFrames(frames + 2, frame);
+        Assert.Equal(frames, scaledAt);
+        Assert.Equal(frames, realAt);
+    }
 }
