@@ -151,4 +151,24 @@ public class RoutineTests
         Assert.Equal(frames, scaledAt);
         Assert.Equal(frames, realAt);
     }
+
+    [Fact]
+    public void A_wait_whose_condition_fails_ends_its_routine_and_the_others_go_on()
+    {
+        using var t = new TestHost();
+        var host = new GameObject("Host").AddComponent<Probe>();
+        var seen = new List<int>();
+        var after = false;
+        IEnumerator Broken()
+        {
+            yield return new WaitUntil(() => throw new InvalidOperationException("no longer there"));
+            after = true;
+        }
+        host.StartCoroutine(Count(seen));
+        var broken = host.StartCoroutine(Broken());
+        t.Frame(3);
+        Assert.False(after);
+        Assert.False(broken.IsRunning);
+        Assert.Equal([0, 1, 2, 3], seen);
+    }
 }
