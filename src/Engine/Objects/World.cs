@@ -344,9 +344,23 @@ public sealed class World
         foreach (var scene in ScenesWithPersistent())
             foreach (var root in scene.Roots)
             {
-                var found = root.GetComponentInChildren<T>(includeInactive);
-                if (found is not null && (includeInactive || ((Component)(object)found).IsActiveAndEnabled || found is not Component)) return found;
+                var found = includeInactive ? root.GetComponentInChildren<T>(includeInactive: true) : FindEnabled<T>(root);
+                if (found is not null) return found;
             }
+        return null;
+    }
+
+    // A disabled one must not hide an enabled one further down the same tree.
+    private static T? FindEnabled<T>(GameObject go) where T : class
+    {
+        if (!go.ActiveInHierarchy) return null;
+        foreach (var c in go.ComponentList)
+            if (c is T t && c.IsActiveAndEnabled) return t;
+        foreach (var child in go.Transform.ChildrenList)
+        {
+            var found = FindEnabled<T>(child.GameObject);
+            if (found is not null) return found;
+        }
         return null;
     }
 

@@ -44,6 +44,7 @@ internal sealed class DelayRunner
         public int Frames;
         public bool Unscaled;
         public Action Continuation;
+        public int AddedFrame;
     }
 
     private readonly List<Entry> _entries = [];
@@ -54,13 +55,20 @@ internal sealed class DelayRunner
 
     public void Add(Component owner, float seconds, bool unscaled, int frames, Action continuation)
     {
-        _added.Add(new Entry { Owner = owner, Remaining = seconds, Frames = frames, Unscaled = unscaled, Continuation = continuation });
+        _added.Add(new Entry { Owner = owner, Remaining = seconds, Frames = frames, Unscaled = unscaled, Continuation = continuation, AddedFrame = Core.Time.FrameCount });
     }
 
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
-        _entries.AddRange(_added);
-        _added.Clear();
+        // Waits asked for during this frame's updates count from the next frame.
+        var frame = Core.Time.FrameCount;
+        var keep = 0;
+        for (var i = 0; i < _added.Count; i++)
+        {
+            if (_added[i].AddedFrame == frame) _added[keep++] = _added[i];
+            else _entries.Add(_added[i]);
+        }
+        _added.RemoveRange(keep, _added.Count - keep);
         var write = 0;
         for (var i = 0; i < _entries.Count; i++)
         {

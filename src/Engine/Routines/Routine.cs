@@ -14,6 +14,9 @@ public sealed class Routine : YieldInstruction
     internal WaitState WaitState;
     internal Routine? WaitingOn;
 
+    // The frame it was started in; the normal pass of that frame leaves it alone.
+    internal int StartFrame;
+
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;

@@ -15,7 +15,7 @@ internal sealed class RoutineRunner
     public Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body) { StartFrame = Time.FrameCount };
         if (!owner.IsActiveAndEnabled && owner.GameObject.ActiveInHierarchy is false)
         {
             Log.Warning($"Routine not started: '{owner.Name}' is inactive.");
@@ -71,9 +71,27 @@ internal sealed class RoutineRunner
     {
         var isEndOfFrameWait = r.Waiting is WaitForEndOfFrame;
         if (endOfFrame != isEndOfFrameWait) return;
-        if (r.Waiting is not null && !isEndOfFrameWait && r.Waiting.KeepWaiting(ref r.WaitState, dt, unscaledDt)) return;
+        // Started during this frame's updates: what it yielded counts from the next frame.
+        if (!endOfFrame && r.StartFrame == Time.FrameCount) return;
+        if (r.Waiting is not null && !isEndOfFrameWait && KeepWaiting(r, dt, unscaledDt)) return;
+        if (!r.IsRunning) return;
         r.Waiting = null;
         Step(r, dt, unscaledDt, endOfFrame);
+    }
+
+    // A wait's condition is the game's code: when it fails, its routine ends as if its body had.
+    private static bool KeepWaiting(Routine r, float dt, float unscaledDt)
+    {
+        try
+        {
+            return r.Waiting!.KeepWaiting(ref r.WaitState, dt, unscaledDt);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Routine on {r.Owner} failed while waiting: {e}");
+            r.IsRunning = false;
+            return false;
+        }
     }
 
     /// <summary>Runs the routine to its next yield. Returns whether it is still running.</summary>

@@ -16,6 +16,9 @@ public abstract class YieldInstruction
 /// <summary>Per-wait bookkeeping the runner keeps for a routine, so wait objects can be shared.</summary>
 internal struct WaitState
 {
+    // Frame times add up in floats; this much short of the end still counts as the end.
+    public const float Epsilon = 1e-6f;
+
     public float Remaining;
 }
 
@@ -29,7 +32,7 @@ public sealed class WaitForSeconds(float seconds) : YieldInstruction
     internal override bool KeepWaiting(ref WaitState state, float deltaTime, float unscaledDeltaTime)
     {
         state.Remaining -= deltaTime;
-        return state.Remaining > 0;
+        return state.Remaining > WaitState.Epsilon;
     }
 }
 
@@ -43,7 +46,7 @@ public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
     internal override bool KeepWaiting(ref WaitState state, float deltaTime, float unscaledDeltaTime)
     {
         state.Remaining -= unscaledDeltaTime;
-        return state.Remaining > 0;
+        return state.Remaining > WaitState.Epsilon;
     }
 }
 

@@ -108,7 +108,7 @@ public static class SceneManager
             world.EndBatch();
         }
         SafeRaise(() => SceneLoaded?.Invoke(scene, op.Mode));
-        op.Complete();
+        SafeRaise(op.Complete);
         return scene;
     }
 

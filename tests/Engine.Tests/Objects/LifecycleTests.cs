@@ -124,6 +124,16 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Find_by_type_looks_past_a_disabled_one_to_an_enabled_one_under_the_same_root()
+    {
+        using var t = new TestHost();
+        var root = new GameObject("Root");
+        root.AddComponent(new Probe()).Enabled = false;
+        var enabled = new GameObject("Child", root.Transform).AddComponent(new Probe());
+        Assert.Same(enabled, GameObject.FindObjectOfType<Probe>());
+    }
+
+    [Fact]
     public void Closing_raises_pause_then_quit_once()
     {
         var t = new TestHost();

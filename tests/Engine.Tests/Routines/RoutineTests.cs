@@ -104,4 +104,71 @@ public class RoutineTests
         Assert.False(goneRan);
         await Task.CompletedTask;
     }
+
+    [Fact]
+    public void Waits_begun_inside_a_frame_first_resume_in_the_next_one()
+    {
+        using var t = new TestHost();
+        var seen = new List<int>();
+        var delayFrames = new List<int>();
+        async void WaitOneFrame(Probe owner)
+        {
+            var asked = Time.FrameCount;
+            await Delay.Frames(owner, 1);
+            delayFrames.Add(Time.FrameCount - asked);
+        }
+        var started = false;
+        var probe = new GameObject("Host").AddComponent<Probe>();
+        probe.OnUpdate = p =>
+        {
+            if (started) return;
+            started = true;
+            p.StartCoroutine(Count(seen));
+            WaitOneFrame(p);
+        };
+        t.Frame();
+        Assert.Equal([0], seen);
+        Assert.Empty(delayFrames);
+        t.Frame();
+        Assert.Equal([0, 1], seen);
+        Assert.Equal([1], delayFrames);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.002f, 50)]
+    [InlineData(0.5f, 0.1f, 5)]
+    [InlineData(1f, 1f / 60f, 60)]
+    public void A_wait_of_a_whole_number_of_frames_ends_on_the_last_of_them(float seconds, float frame, int frames)
+    {
+        using var t = new TestHost();
+        var host = new GameObject("Host").AddComponent<Probe>();
+        int scaledAt = -1, realAt = -1;
+        IEnumerator Scaled() { yield return new WaitForSeconds(seconds); scaledAt = Time.FrameCount; }
+        IEnumerator Real() { yield return new WaitForSecondsRealtime(seconds); realAt = Time.FrameCount; }
+        host.StartCoroutine(Scaled());
+        host.StartCoroutine(Real());
+        t.Host.RunFrames(frames + 2, frame);
+        Assert.Equal(frames, scaledAt);
+        Assert.Equal(frames, realAt);
+    }
+
+    [Fact]
+    public void A_wait_whose_condition_fails_ends_its_routine_and_the_others_go_on()
+    {
+        using var t = new TestHost();
+        var host = new GameObject("Host").AddComponent<Probe>();
+        var seen = new List<int>();
+        var after = false;
+        IEnumerator Broken()
+        {
+            yield return new WaitUntil(() => throw new InvalidOperationException("no longer there"));
+            after = true;
+        }
+        host.StartCoroutine(Count(seen));
+        var broken = host.StartCoroutine(Broken());
+        t.Frame(3);
+        Assert.False(after);
+        Assert.False(broken.IsRunning);
+        Assert.Equal([0, 1, 2, 3], seen);
+    }
 }

@@ -45,4 +45,21 @@ public class SceneLoadTests
         var e = Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
         Assert.Contains("Nowhere", e.Message);
     }
+
+    [Fact]
+    public void A_failing_completion_handler_does_not_stop_the_frame()
+    {
+        using var t = new TestHost();
+        SceneManager.Register("Next", _ => new GameObject("InNext"));
+        var probe = new GameObject("Kept").AddComponent<Engine.Tests.Objects.Probe>();
+        GameObject.DontDestroyOnLoad(probe.GameObject);
+        t.Frame();
+        var op = SceneManager.LoadScene("Next");
+        op.Completed += _ => throw new InvalidOperationException("listener broke");
+        probe.Journal.Clear();
+        t.Frame();
+        Assert.True(op.IsDone);
+        Assert.NotNull(GameObject.Find("InNext"));
+        Assert.Equal(["Kept.Update", "Kept.LateUpdate"], probe.Journal);
+    }
 }
