@@ -10,8 +10,9 @@ using Zumbrick.Scenes;
 namespace Zumbrick.Bench;
 
 /// <summary>
-/// Runs the first scene headless for a fixed number of frames and reports what a steady frame
-/// allocates and costs, idle and while a piece is dragged round in circles.
+/// Runs the game scene headless for a fixed number of frames and reports what a steady frame
+/// allocates and costs, idle and while a piece is dragged round in circles over the field, and
+/// what a self-played stretch of game costs.
 /// </summary>
 public static class FrameProbe
 {
@@ -19,10 +20,6 @@ public static class FrameProbe
 
     public static int Run()
     {
-        var idle = Measure(drag: false);
-        var drag = Measure(drag: true);
-        Console.WriteLine($"idle: {idle.BytesPerFrame:F1} bytes/frame, {idle.MicrosecondsPerFrame:F1} us/frame over {Frames} frames");
-        Console.WriteLine($"drag: {drag.BytesPerFrame:F1} bytes/frame, {drag.MicrosecondsPerFrame:F1} us/frame over {Frames} frames");
         var gameIdle = MeasureGameScene(drag: false);
         var gameDrag = MeasureGameScene(drag: true);
         Console.WriteLine($"game scene idle: {gameIdle.BytesPerFrame:F1} bytes/frame, {gameIdle.MicrosecondsPerFrame:F1} us/frame over {Frames} frames");
@@ -30,7 +27,7 @@ public static class FrameProbe
         var playing = MeasurePlacements();
         Console.WriteLine($"game scene drag and place loop: {playing.BytesPerFrame:F1} bytes/frame, {playing.MicrosecondsPerFrame:F1} us/frame over {Frames} frames");
         GameOverTestProbe.Run();
-        return idle.BytesPerFrame == 0 && drag.BytesPerFrame == 0 && gameIdle.BytesPerFrame == 0 && gameDrag.BytesPerFrame == 0 ? 0 : 1;
+        return gameIdle.BytesPerFrame == 0 && gameDrag.BytesPerFrame == 0 ? 0 : 1;
     }
 
     public readonly record struct Result(double BytesPerFrame, double MicrosecondsPerFrame);
@@ -70,26 +67,6 @@ public static class FrameProbe
         }
         host.Tick(FrameSeconds);
     };
-
-    public static Result Measure(bool drag)
-    {
-        var platform = new HeadlessPlatform();
-        var input = new ScriptedInput();
-        var renderer = new RecordingRenderer();
-        using var host = new GameHost(platform, input, renderer);
-        FieldPreviewScene.Register(TileData.Load());
-        SceneManager.LoadSceneNow(FieldPreviewScene.Name);
-
-        var slotOnScreen = OnScreen(platform, new Vector3(FieldPreviewScene.SlotCenter, 0));
-        if (drag)
-        {
-            input.Press(slotOnScreen);
-            host.Tick(FrameSeconds);
-        }
-        return Measure(Circling(host, input, drag, slotOnScreen, 60f), 240,
-            () => !drag || Engine.Objects.GameObject.FindObjectOfType<PreviewPiece>() is { IsHeld: true },
-            "The scripted press did not pick the piece up.");
-    }
 
     /// <summary>
     /// The game scene with its controller and a half-full field whose tiles play their idle
