@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
+using Engine.Core;
+using Engine.Headless;
+using Engine.Rendering;
+using Engine.Scenes;
 using Zumbrick.Puzzle;
 using Zumbrick.Scenes;
 

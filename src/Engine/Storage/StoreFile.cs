@@ -1,8 +1,8 @@
 using System.Buffers;
 using System.Text.Json;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>Reading and writing the one-JSON-object files the stores keep.</summary>
 internal static class StoreFile

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Platform;
-using Zumbrick.Platform.Analytics;
+using Engine.Core;
+using Platform;
+using Platform.Analytics;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Analytics;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zumbrick.Engine.Animation;
-using Zumbrick.Engine.Rendering;
+using Engine.Animation;
+using Engine.Rendering;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Art;

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Rendering;
+using Engine.Core;
+using Engine.Rendering;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens;
 

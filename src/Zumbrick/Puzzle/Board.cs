@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Tweens;
+using Engine.Objects;
+using Engine.Tweens;
 
 namespace Zumbrick.Puzzle;
 

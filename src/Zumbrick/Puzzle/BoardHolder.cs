@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Tweens;
+using Engine.Core;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Tweens;
 
 namespace Zumbrick.Puzzle;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tweens;
 
 namespace Zumbrick.Puzzle;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweens;
 
 namespace Zumbrick.Puzzle;
 

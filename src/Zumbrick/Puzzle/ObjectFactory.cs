@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Animation;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
 
 namespace Zumbrick.Puzzle;
 

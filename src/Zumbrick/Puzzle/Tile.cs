@@ -1,10 +1,10 @@
 using System.Numerics;
-using Zumbrick.Engine.Animation;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Tweens;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Tweens;
 
 namespace Zumbrick.Puzzle;
 

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Rendering;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Zumbrick.Puzzle;
 

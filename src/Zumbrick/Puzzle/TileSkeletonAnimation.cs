@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Animation;
+using Engine.Animation;
 
 namespace Zumbrick.Puzzle;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Headless;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Ui;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Scenes;

@@ -1,6 +1,6 @@
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Objects;
+using Engine.Rendering;
 using Zumbrick.Puzzle.Effects;
 using Zumbrick.Screens.Widgets;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Screens;
 using Zumbrick.Screens.Widgets;
 using static Zumbrick.Scenes.ScreenUi;

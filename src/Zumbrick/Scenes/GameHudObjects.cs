@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Ui;
+using Engine.Ui;
 using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;

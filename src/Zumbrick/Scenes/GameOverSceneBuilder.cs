@@ -1,11 +1,11 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens;
 using Zumbrick.Screens.Widgets;

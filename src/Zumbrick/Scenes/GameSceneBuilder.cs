@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
+using Engine.Core;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
 using Zumbrick.Puzzle;
 using Zumbrick.Puzzle.Effects;
 using Zumbrick.Screens;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Objects;
+using Engine.Rendering;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens;
 

@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
+using Engine.Objects;
+using Engine.Routines;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Scenes;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Ui;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens;
 

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Localization;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Localization;
+using Engine.Objects;
+using Engine.Ui;
 using Zumbrick.Player.Ranking;
 using Zumbrick.Screens;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Scenes;
+using Engine.Scenes;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Scenes;

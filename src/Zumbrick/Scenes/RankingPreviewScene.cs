@@ -1,9 +1,9 @@
 using Zumbrick.Art;
-using Zumbrick.Engine.Localization;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Ui;
+using Engine.Localization;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Ui;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Ranking;

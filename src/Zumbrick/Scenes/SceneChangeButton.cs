@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Ui;
 using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;

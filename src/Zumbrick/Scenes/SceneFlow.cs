@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Scenes;
+using Engine.Scenes;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Scenes;

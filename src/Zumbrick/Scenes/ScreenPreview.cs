@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
+using Engine.Objects;
+using Engine.Scenes;
 using Zumbrick.Player;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Localization;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
+using Engine.Localization;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui;
 using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;

@@ -1,5 +1,5 @@
 using Zumbrick.Art;
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
 namespace Zumbrick.Screens;
 

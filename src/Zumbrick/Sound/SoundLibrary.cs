@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Audio;
+using Engine.Audio;
 using Zumbrick.Screens;
 
 namespace Zumbrick.Sound;

@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens;
 using Zumbrick.Tests.Support;

@@ -1,5 +1,5 @@
 using Zelbra.Ads;
-using Zumbrick.Engine.Scenes;
+using Engine.Scenes;
 using Zumbrick.Player;
 using Zumbrick.Puzzle;
 using Zumbrick.Tests.Support;

@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Localization;
-using Zumbrick.Engine.Objects;
+using Engine.Localization;
+using Engine.Objects;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens;
 using Zumbrick.Tests.Support;

@@ -1,8 +1,8 @@
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
-using Zumbrick.Engine.Localization;
+using Engine.Localization;
 using Zumbrick.Screens;
 using Zumbrick.Tests.Support;
 

@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Storage;
+using Engine.Storage;
 using Zumbrick.Player;
 using Zumbrick.Puzzle;
 using Zumbrick.Tests.Support;

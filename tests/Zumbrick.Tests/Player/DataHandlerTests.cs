@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 using Zumbrick.Player;
 using Zumbrick.Puzzle;
 using Zumbrick.Tests.Support;
@@ -354,7 +354,7 @@ public sealed class DataHandlerTests : IDisposable
     {
         var flags = new Zumbrick.Screens.CountryFlagData
         {
-            Flags = [new Zumbrick.Engine.Rendering.Sprite(new Zumbrick.Engine.Rendering.Texture(1, 1), "jp")],
+            Flags = [new Engine.Rendering.Sprite(new Engine.Rendering.Texture(1, 1), "jp")],
         };
         var handler = DataHandler.Instance;
 

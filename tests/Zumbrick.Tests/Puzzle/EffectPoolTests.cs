@@ -1,8 +1,8 @@
 using System.Numerics;
 using Xunit.Abstractions;
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Objects;
+using Engine.Rendering;
 using Zumbrick.Puzzle.Effects;
 using Zumbrick.Scenes;
 using Zumbrick.Screens.Widgets;

@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 using Zumbrick.Puzzle;
 using Zumbrick.Tests.Support;
 

@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Rendering;
+using Engine.Core;
+using Engine.Rendering;
 using Zumbrick.Puzzle;
 using Zumbrick.Tests.Support;
 

@@ -1,5 +1,5 @@
 using Zumbrick.Art;
-using Zumbrick.Engine.Animation;
+using Engine.Animation;
 using Zumbrick.Puzzle;
 using Zumbrick.Tests.Support;
 

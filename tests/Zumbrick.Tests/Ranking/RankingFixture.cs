@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Ui;
 using Zumbrick.Player;
 using Zumbrick.Player.Net;
 using Zumbrick.Player.Ranking;

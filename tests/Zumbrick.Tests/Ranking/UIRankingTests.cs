@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;

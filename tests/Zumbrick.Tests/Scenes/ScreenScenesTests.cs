@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Ui;
 using Zumbrick.Puzzle;
 using Zumbrick.Scenes;
 using Zumbrick.Screens;
@@ -53,7 +53,7 @@ public sealed class ScreenScenesTests : IDisposable
     public void The_built_restart_confirmation_answers_the_pointer_once()
     {
         var gameplay = new Gameplay();
-        var camera = new GameObject("Main Camera").AddComponent<Zumbrick.Engine.Rendering.Camera>();
+        var camera = new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
         var hud = GameHudBuilder.Build(camera, gameplay);
         _screen.Frame();
 

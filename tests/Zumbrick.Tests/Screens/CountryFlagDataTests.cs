@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Zumbrick.Art;
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 using Zumbrick.Screens;
 
 namespace Zumbrick.Tests.Screens;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Xunit.Abstractions;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Screens.Text;
 using Zumbrick.Tests.Support;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Ui;
 using Zumbrick.Screens;
 using Zumbrick.Tests.Support;
 

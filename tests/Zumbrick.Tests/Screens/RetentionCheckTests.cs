@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zumbrick.Engine.Storage;
+using Engine.Storage;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens;
 using Zumbrick.Tests.Support;

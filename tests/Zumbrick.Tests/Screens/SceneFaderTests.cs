@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Ui;
 using Zumbrick.Screens;
 using Zumbrick.Tests.Support;
 using static Zumbrick.Screens.SceneFader;

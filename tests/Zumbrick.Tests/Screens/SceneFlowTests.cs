@@ -1,8 +1,8 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Ui;
 using Zumbrick.Puzzle;
 using Zumbrick.Scenes;
 using Zumbrick.Screens;

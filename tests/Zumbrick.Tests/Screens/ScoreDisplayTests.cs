@@ -1,9 +1,9 @@
 using Zumbrick.Screens.Widgets;
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Screens;
 using Zumbrick.Tests.Support;
 

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Screens;
 using Zumbrick.Tests.Support;
 

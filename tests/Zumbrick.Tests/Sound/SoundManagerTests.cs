@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Audio;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Storage;
+using Engine.Audio;
+using Engine.Objects;
+using Engine.Storage;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens;
 using Zumbrick.Sound;

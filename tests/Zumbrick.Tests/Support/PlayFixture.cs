@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zelbra.Ads;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Headless;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Storage;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Puzzle;

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Storage;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;

@@ -1,8 +1,8 @@
-using Zumbrick.Engine.Audio;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Ui;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens;
 using SoundSet = Zumbrick.Screens.Audio;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 using Zumbrick.Player.Net;
 using Zumbrick.Puzzle;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui;
 using Zumbrick.Player.Account;
 
 namespace Zumbrick.Player.Ranking;

@@ -1,15 +1,15 @@
 using System.Collections;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.Ui;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens;
 using Zumbrick.Screens.Widgets;
-using InputState = Zumbrick.Engine.Input.Input;
-using Key = Zumbrick.Engine.Input.Key;
+using InputState = Engine.Input.Input;
+using Key = Engine.Input.Key;
 
 namespace Zumbrick.Player.Ranking;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Objects;
 using Zumbrick.Screens.Widgets;
 
 namespace Zumbrick.Puzzle.Effects;

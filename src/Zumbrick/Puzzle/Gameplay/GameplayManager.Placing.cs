@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Zumbrick.Analytics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Routines;
+using Engine.Core;
+using Engine.Routines;
 using Zumbrick.Player;
 using Zumbrick.Screens;
 

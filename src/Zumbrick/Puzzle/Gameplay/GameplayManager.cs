@@ -3,10 +3,10 @@ using Zelbra.Ads;
 using Zelbra.Core.Events;
 using Zelbra.Core.Startup;
 using Zelbra.Data;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Routines;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Routines;
 using Zumbrick.Player;
 using Zumbrick.Screens;
 

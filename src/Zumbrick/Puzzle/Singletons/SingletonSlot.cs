@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
 namespace Zumbrick.Puzzle;
 

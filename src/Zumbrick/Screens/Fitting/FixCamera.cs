@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
 
 namespace Zumbrick.Screens;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Screens;

@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Scenes;
+using Engine.Scenes;
 
 namespace Zumbrick.Screens;
 

@@ -1,11 +1,11 @@
 using System.Globalization;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Storage;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Player;
 using Zumbrick.Puzzle;
 

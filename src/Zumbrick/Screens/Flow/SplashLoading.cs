@@ -1,8 +1,8 @@
 using System.Collections;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Scenes;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.Scenes;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Screens;

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Ui;
 using Zumbrick.Player;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens.Text;

@@ -1,9 +1,9 @@
 using System.Collections;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Player;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens.Widgets;

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.Tweens;
+using Engine.Ui;
 
 namespace Zumbrick.Screens;
 

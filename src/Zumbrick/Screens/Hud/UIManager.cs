@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Puzzle;
 using Zumbrick.Screens.Text;
 using Zumbrick.Screens.Widgets;

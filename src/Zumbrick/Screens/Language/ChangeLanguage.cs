@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Localization;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Localization;
+using Engine.Objects;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Screens;

@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Localization;
+using Engine.Localization;
 
 namespace Zumbrick.Screens;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Ui;
 
 namespace Zumbrick.Screens;
 

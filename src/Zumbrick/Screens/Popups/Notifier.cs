@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Tweens;
+using Engine.Ui;
 
 namespace Zumbrick.Screens;
 

@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Scenes;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Zumbrick.Screens;
 

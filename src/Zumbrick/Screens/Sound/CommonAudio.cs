@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Audio;
+using Engine.Audio;
 
 namespace Zumbrick.Screens;
 

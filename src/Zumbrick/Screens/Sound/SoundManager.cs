@@ -1,7 +1,7 @@
-using Zumbrick.Engine.Audio;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Storage;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Storage;
 using Zumbrick.Puzzle;
 using Zumbrick.Sound;
 

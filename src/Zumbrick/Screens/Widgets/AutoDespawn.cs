@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Routines;
 
 namespace Zumbrick.Screens.Widgets;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Microsoft.Extensions.Time.Testing;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;

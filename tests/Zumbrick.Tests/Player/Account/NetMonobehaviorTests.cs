@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
 using Zumbrick.Puzzle;
