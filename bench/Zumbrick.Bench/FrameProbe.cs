@@ -4,7 +4,9 @@ using Engine.Core;
 using Engine.Headless;
 using Engine.Rendering;
 using Engine.Scenes;
-using Zumbrick.Puzzle;
+using Zumbrick.DevTools;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
 
 namespace Zumbrick.Bench;

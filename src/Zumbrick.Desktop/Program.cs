@@ -10,9 +10,9 @@ using Engine.Raylib.Platform;
 using Engine.Raylib.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
-using Zumbrick.Player;
 using Zumbrick;
-using Zumbrick.Scenes;
+using Zumbrick.DevTools;
+using Zumbrick.Player;
 
 DesktopOptions options;
 try
@@ -66,7 +66,8 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
                 Console.Error.WriteLine($"Zumbrick.Desktop: no scene named '{asked}'; known: {string.Join(", ", SceneManager.RegisteredScenes)}");
                 return ExitCodes.BadArguments;
             }
-            GameStartup.Start(autoplay, options.AutoplaySeed ?? 0, options.SceneName);
+            GameStartup.Start(autoplay is null ? null : options.AutoplaySeed ?? 0, options.SceneName);
+            if (autoplay is not null) AutoPlayer.Attach(autoplay, options.AutoplaySeed ?? 0);
         }
         loop.Run();
         // The loading scene silenced the log for the game; the closing lines are the app's own.

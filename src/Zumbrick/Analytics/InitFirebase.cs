@@ -1,7 +1,7 @@
 using Engine.Core;
 using Platform;
 using Platform.Analytics;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared.Singletons;
 
 namespace Zumbrick.Analytics;
 

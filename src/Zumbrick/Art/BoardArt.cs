@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using static Engine.Rendering.TexturePainter;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Art;
 

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Rendering;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Art;
 

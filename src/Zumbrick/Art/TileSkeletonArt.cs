@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Rendering;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Records;
 
 namespace Zumbrick.Art;
 

@@ -4,8 +4,11 @@ using System.Text;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Rendering;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Puzzle.Records;
+using Zumbrick.Shared;
+using Zumbrick.Shared.Singletons;
 
 namespace Zumbrick.Player;
 

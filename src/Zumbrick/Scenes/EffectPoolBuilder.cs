@@ -1,8 +1,7 @@
 using Zumbrick.Art;
+using Zumbrick.Puzzle.Effects;
 using Engine.Objects;
 using Engine.Rendering;
-using Zumbrick.Puzzle.Effects;
-using Zumbrick.Screens.Widgets;
 
 namespace Zumbrick.Scenes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zumbrick.Art;
+using Zumbrick.Screens.Fitting;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui;
-using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;
 

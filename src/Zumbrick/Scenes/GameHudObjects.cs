@@ -1,5 +1,6 @@
 using Engine.Ui;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Hud;
+using Zumbrick.Screens.Popups;
 
 namespace Zumbrick.Scenes;
 

@@ -1,5 +1,6 @@
 using Engine.Rendering;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
 
 namespace Zumbrick.Scenes;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Zumbrick.Art;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Screens.Hud;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Popups;
+using Zumbrick.Shared;
 using Engine.Objects;
 using Engine.Rendering;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;
 

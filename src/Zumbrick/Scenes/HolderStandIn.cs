@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Engine.Routines;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
 
 namespace Zumbrick.Scenes;
 

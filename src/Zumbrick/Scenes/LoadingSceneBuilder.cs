@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zumbrick.Art;
+using Zumbrick.Screens.Flow;
+using Zumbrick.Shared;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Ui;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;
 

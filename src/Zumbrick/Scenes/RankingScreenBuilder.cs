@@ -1,12 +1,13 @@
 using System.Numerics;
 using Zumbrick.Art;
+using Zumbrick.Puzzle.Effects;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Ranking;
+using Zumbrick.Screens.Widgets;
 using Engine.Localization;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui;
-using Zumbrick.Player.Ranking;
-using Zumbrick.Screens;
-using Zumbrick.Screens.Widgets;
 
 namespace Zumbrick.Scenes;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zumbrick.Art;
+using Zumbrick.Screens.Fitting;
 using Engine.Localization;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui;
-using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zumbrick.Art;
+using Zumbrick.Screens.Flow;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Tweens;
 using Engine.Ui;
-using Zumbrick.Screens;
 
 namespace Zumbrick.Scenes;
 

@@ -3,7 +3,9 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Engine.Localization;
-using Zumbrick.Screens;
+using Zumbrick.Art;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Language;

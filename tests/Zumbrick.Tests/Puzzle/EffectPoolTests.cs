@@ -1,11 +1,11 @@
 using System.Numerics;
 using Xunit.Abstractions;
 using Zumbrick.Art;
+using Zumbrick.Puzzle.Effects;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Scenes;
 using Engine.Objects;
 using Engine.Rendering;
-using Zumbrick.Puzzle.Effects;
-using Zumbrick.Scenes;
-using Zumbrick.Screens.Widgets;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Puzzle;

@@ -4,9 +4,11 @@ using Engine.Input;
 using Engine.Objects;
 using Engine.Ui;
 using Zumbrick.Player;
+using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
-using Zumbrick.Player.Ranking;
 using Zumbrick.Scenes;
+using Zumbrick.Screens.Flow;
+using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Widgets;
 using Zumbrick.Tests.Support;
 

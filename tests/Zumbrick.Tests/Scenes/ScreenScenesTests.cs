@@ -2,9 +2,10 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Ui;
-using Zumbrick.Puzzle;
 using Zumbrick.Scenes;
-using Zumbrick.Screens;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Hud;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Scenes;

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Zumbrick.Art;
+using Zumbrick.Shared;
 using Engine.Rendering;
-using Zumbrick.Screens;
 
 namespace Zumbrick.Tests.Screens;
 

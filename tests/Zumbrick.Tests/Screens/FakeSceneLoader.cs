@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Scenes;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Flow;
 
 namespace Zumbrick.Tests.Screens;
 

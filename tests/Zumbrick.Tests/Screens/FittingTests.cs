@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Fitting;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Screens;

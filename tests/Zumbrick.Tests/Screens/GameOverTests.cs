@@ -1,9 +1,11 @@
+using Zumbrick.Player;
+using Zumbrick.Puzzle.Effects;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
 using Engine.Objects;
 using Engine.Ui;
-using Zumbrick.Player;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Screens;

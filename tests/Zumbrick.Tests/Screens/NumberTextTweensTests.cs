@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Tweens;
 using Engine.Ui;
 using Zumbrick.Screens.Text;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Screens;

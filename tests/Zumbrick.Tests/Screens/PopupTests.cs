@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Objects;
 using Engine.Ui;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Popups;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Screens;

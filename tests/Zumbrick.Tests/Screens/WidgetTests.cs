@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui;
+using Zumbrick.Puzzle.Effects;
 using Zumbrick.Screens.Widgets;
 using Zumbrick.Tests.Support;
 using State = Zumbrick.Screens.Widgets.ButtonStateVisualizer.State;

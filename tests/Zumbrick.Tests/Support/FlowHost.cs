@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Headless;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Support;
 

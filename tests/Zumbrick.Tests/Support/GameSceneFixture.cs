@@ -4,7 +4,9 @@ using Engine.Headless;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
 
 namespace Zumbrick.Tests.Support;

@@ -5,11 +5,16 @@ using Engine.Headless;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Storage;
+using Zumbrick.DevTools;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Scenes;
-using Zumbrick.Screens;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Support;
 

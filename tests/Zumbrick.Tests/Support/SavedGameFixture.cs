@@ -4,8 +4,8 @@ using Engine.Storage;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
-using Zumbrick.Player.Ranking;
-using Zumbrick.Puzzle;
+using Zumbrick.Screens.Ranking;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Support;
 

@@ -3,9 +3,11 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Objects;
 using Engine.Ui;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
-using SoundSet = Zumbrick.Screens.Audio;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Services;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
+using SoundSet = Zumbrick.Screens.Sound.Audio;
 
 namespace Zumbrick.Tests.Support;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Zumbrick.Player.Net;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Player.Account;
 

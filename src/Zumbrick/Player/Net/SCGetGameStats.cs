@@ -1,5 +1,5 @@
 using Engine.Core;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Player.Net;
 

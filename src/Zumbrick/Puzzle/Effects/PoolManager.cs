@@ -2,7 +2,6 @@ using System.Numerics;
 using Zumbrick.Art;
 using Engine.Core;
 using Engine.Objects;
-using Zumbrick.Screens.Widgets;
 
 namespace Zumbrick.Puzzle.Effects;
 

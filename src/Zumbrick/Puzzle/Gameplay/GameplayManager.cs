@@ -8,9 +8,13 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Routines;
 using Zumbrick.Player;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Puzzle;
+namespace Zumbrick.Puzzle.Gameplay;
 
 /// <summary>
 /// The controller of the play screen: starts a tutorial, a resumed or a new game, deals the rounds

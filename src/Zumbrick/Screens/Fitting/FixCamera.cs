@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Objects;
 using Engine.Rendering;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Fitting;
 
 /// <summary>
 /// Widens the world camera on screens narrower than the design, so that the play area keeps its

@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Objects;
 using Engine.Rendering;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Fitting;
 
 /// <summary>
 /// Keeps a world object at its designed distance from the nearer top or bottom edge of the

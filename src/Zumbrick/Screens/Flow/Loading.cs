@@ -7,9 +7,10 @@ using Engine.Storage;
 using Engine.Tweens;
 using Engine.Ui;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>
 /// The loading scene: records the camera's shape for the fitting code, runs the loading bar as a

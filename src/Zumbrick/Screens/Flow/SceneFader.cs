@@ -4,7 +4,7 @@ using Engine.Objects;
 using Engine.Scenes;
 using Engine.Ui;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>
 /// A full-screen image whose alpha runs from one end to the other over <see cref="fadeSpeed"/>

@@ -3,9 +3,10 @@ using Engine.Core;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Tweens;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
+using Zumbrick.Shared.Singletons;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>
 /// The scene loader every later scene change goes through. It lives for the whole run with its

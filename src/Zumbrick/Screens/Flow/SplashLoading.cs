@@ -3,9 +3,9 @@ using Engine.Core;
 using Engine.Objects;
 using Engine.Routines;
 using Engine.Scenes;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>
 /// The first scene's own behaviour: loads the loading scene behind the splash, holds it one

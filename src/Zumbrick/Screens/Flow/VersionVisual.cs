@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Objects;
 using Engine.Ui;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>Shows the game's version in the label on its own object.</summary>
 public sealed class VersionVisual : Component

@@ -2,9 +2,9 @@ using Engine.Objects;
 using Engine.Tweens;
 using Engine.Ui;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.GameOver;
 
 /// <summary>
 /// Points a hand at the watch-best-game button until the player has pressed it once; after that

@@ -5,10 +5,12 @@ using Engine.Routines;
 using Engine.Tweens;
 using Engine.Ui;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.GameOver;
 
 /// <summary>The rate-the-app panel: a star choice thanks the player, and the top one opens the store page.</summary>
 public sealed class UIRating : Component

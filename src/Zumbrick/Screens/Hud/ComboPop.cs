@@ -5,7 +5,7 @@ using Engine.Routines;
 using Engine.Tweens;
 using Engine.Ui;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Hud;
 
 /// <summary>
 /// The own animation of a banner or a floating text: it pops in, drifts up, fades and hides

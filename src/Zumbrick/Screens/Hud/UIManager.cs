@@ -4,11 +4,12 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Tweens;
 using Engine.Ui;
-using Zumbrick.Puzzle;
+using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Text;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Hud;
 
 /// <summary>
 /// The game screen's score and best score, counted up as points come in; the combo feedback (the

@@ -3,8 +3,10 @@ using Engine.Objects;
 using Engine.Routines;
 using Engine.Tweens;
 using Engine.Ui;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Hud;
 
 /// <summary>
 /// Asks before a game holding the best score is thrown away. Going ahead restarts a second after

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Objects;
 using Engine.Ui;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Popups;
 
 /// <summary>
 /// A popup that counts five seconds down with a filling ring before it acts on its own. Hiding it

@@ -3,7 +3,7 @@ using Engine.Objects;
 using Engine.Tweens;
 using Engine.Ui;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Popups;
 
 /// <summary>
 /// A toast that rises into view with one message at a time; a message asked for while one shows

@@ -3,8 +3,11 @@ using Engine.Objects;
 using Engine.Routines;
 using Engine.Tweens;
 using Engine.Ui;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Popups;
 
 /// <summary>Asks whether to watch a video for the shuffle: yes or no.</summary>
 public sealed class PopupWarning : Component

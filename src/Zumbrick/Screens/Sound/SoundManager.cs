@@ -2,10 +2,11 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Objects;
 using Engine.Storage;
-using Zumbrick.Puzzle;
-using Zumbrick.Sound;
+using Zumbrick.Shared;
+using Zumbrick.Shared.Singletons;
+using Zumbrick.Synth;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Sound;
 
 /// <summary>
 /// Plays the music and the effects under the player's two switches, which live in the preferences
