@@ -1,4 +1,5 @@
 using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Storage;
 using Zumbrick.Player;
 
 namespace Zumbrick.Puzzle;
@@ -215,7 +216,7 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
     private static GameProgress CheckedBackupProgress(GameProgress? progress)
     {
         if (progress is not null && SavedDataCheck.IsRecordedGame(progress)) return progress;
-        if (progress is not null) Log.Warning($"The saved game of '{GameKey.BACKUP_STATS}' is damaged; it is ignored.");
+        if (progress is not null) SavedDataLog.Warning($"The saved game of '{GameKey.BACKUP_STATS}' is damaged; it is ignored.");
         return new GameProgress();
     }
 }

@@ -1,4 +1,5 @@
 using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Storage;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Player.Account;
@@ -74,7 +75,7 @@ public sealed class PlayerData
     {
         if (!IsComplete(accountData, out var player, out var reason))
         {
-            Log.Warning($"The game server's copy of the account is not applied: {reason}.");
+            SavedDataLog.Warning($"The game server's copy of the account is not applied: {reason}.");
             return false;
         }
 

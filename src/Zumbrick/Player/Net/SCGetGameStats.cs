@@ -1,4 +1,5 @@
 using Zumbrick.Engine.Core;
+using Zumbrick.Engine.Storage;
 using Zumbrick.Puzzle;
 
 namespace Zumbrick.Player.Net;
@@ -31,7 +32,7 @@ public sealed class SCGetGameStats : SCMessage
         if (progress is null) return;
         if (!SavedDataCheck.IsRecordedGame(progress))
         {
-            Log.Warning("The recorded game from the game server is damaged; it is not played.");
+            SavedDataLog.Warning("The recorded game from the game server is damaged; it is not played.");
             return;
         }
 
