@@ -50,6 +50,8 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
     try
     {
         AppPaths.Configure(options.DataDirectory);
+        // Damage to saved data stays on record here after the loading scene silences the console.
+        Log.FileSink = new FileLogSink(AppPaths.Resolve(FileLogSink.DefaultFileName));
         GameStores.Open();
         if (options.Screen is { } screen)
         {

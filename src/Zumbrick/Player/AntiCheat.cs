@@ -63,7 +63,7 @@ public static class AntiCheat
         }
         if (!string.Equals(prefs.GetString(checksumKey), md5(key, value), StringComparison.Ordinal))
         {
-            Log.Warning("Hacked");
+            SavedDataLog.Warning("Hacked");
             return 0;
         }
         return value;

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Storage;
 using Zumbrick.Player;
 using Zumbrick.Shared.Singletons;
 
@@ -216,7 +217,7 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
     private static GameProgress CheckedBackupProgress(GameProgress? progress)
     {
         if (progress is not null && SavedDataCheck.IsRecordedGame(progress)) return progress;
-        if (progress is not null) Log.Warning($"The saved game of '{GameKey.BACKUP_STATS}' is damaged; it is ignored.");
+        if (progress is not null) SavedDataLog.Warning($"The saved game of '{GameKey.BACKUP_STATS}' is damaged; it is ignored.");
         return new GameProgress();
     }
 }

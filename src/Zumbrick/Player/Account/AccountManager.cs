@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Storage;
 using Zumbrick.Player.Net;
 using Zumbrick.Shared;
 
@@ -224,7 +225,7 @@ public sealed class AccountManager
         if (plain is null)
         {
             _tokenUnreadable = true;
-            Log.Warning("The stored account token cannot be opened; the game server will be asked for a new account.");
+            SavedDataLog.Warning("The stored account token cannot be opened; the game server will be asked for a new account.");
             return null;
         }
         // A token left in the clear is sealed the first time it is read.
