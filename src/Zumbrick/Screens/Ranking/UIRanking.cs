@@ -12,6 +12,7 @@ using Zumbrick.Screens.Widgets;
 using Zumbrick.Shared;
 using InputState = Engine.Input.Input;
 using Key = Engine.Input.Key;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Screens.Ranking;
 
@@ -20,7 +21,7 @@ namespace Zumbrick.Screens.Ranking;
 /// server ranks them. Lists once received stay cached for the life of the screen object; a player
 /// without a name is sent to the name panel first.
 /// </summary>
-public sealed class UIRanking : Component
+public sealed class UIRanking(GameServices services) : Component
 {
     public const string ItemTemplateName = "ItemRanking";
     public const int ListCount = 4;
@@ -36,9 +37,6 @@ public sealed class UIRanking : Component
     public static List<PlayerRank>?[] AllList = new List<PlayerRank>?[ListCount];
 
     public static bool IsAllTime = true;
-
-    /// <summary>Brings the banner ad back when the screen closes; start-up points it at the ad facade.</summary>
-    public static Action ShowBanner { get; set; } = () => { };
 
     public UITabButton? countryBtn;
     public UITabButton? worldBtn;
@@ -309,7 +307,6 @@ public sealed class UIRanking : Component
         CurrentList = CSGetTopPlayers.TYPE_LOCAL_ALLTIME;
         ClearCache();
         IsAllTime = true;
-        ShowBanner = () => { };
     }
 
     private static void ClearCache()
@@ -350,11 +347,12 @@ public sealed class UIRanking : Component
 
     private void Notify(NotificationObject.NotifyType type, string text) => nofifyObject?.SetNotification(type, text);
 
-    private static void Banner()
+    // Brings the banner ad back when the screen closes.
+    private void Banner()
     {
         try
         {
-            ShowBanner();
+            services.Ads.ShowBanner();
         }
         catch (Exception e)
         {
