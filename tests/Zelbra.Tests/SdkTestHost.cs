@@ -8,7 +8,7 @@ using Engine.Headless;
 namespace Zelbra.Tests;
 
 /// <summary>
-/// A headless engine with the SDK's statics reset and the log recorded; one per test. The
+/// A headless engine (a new host resets the SDK's statics) and the log recorded; one per test. The
 /// registry holds only the classes the test names.
 /// </summary>
 public sealed class SdkTestHost : IDisposable
@@ -19,8 +19,6 @@ public sealed class SdkTestHost : IDisposable
     {
         _previousSink = Log.Sink;
         Log.Sink = LogLines;
-        FGameObj.ResetForTests();
-        ZelbraMain.ResetForTests();
         FGenerics.Types = registered;
         Host = new GameHost(Platform, new ScriptedInput(), new RecordingRenderer());
     }
@@ -36,8 +34,7 @@ public sealed class SdkTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        FGameObj.ResetForTests();
-        ZelbraMain.ResetForTests();
+        GameHost.ResetStatics();
         FGenerics.Types = null!;
         Log.Sink = _previousSink;
     }

@@ -172,10 +172,7 @@ public sealed class PlayFixture : IDisposable
 
     private static void ResetProcessState()
     {
-        GameUnit.ResetStatics();
-        DataCache.ResetStatics();
-        AccountManager.ResetStatics();
-        ZelbraMediation.Reset();
+        GameHost.ResetStatics();
         DataHandler.IsDoneTut = true;
         Global.FLAG_RECORDING = false;
         UIGameOver.OUT_FROM_GAMEPLAY = true;
