@@ -19,6 +19,10 @@ using Zumbrick.Analytics;
 using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Ranking;
 
+// The app's names: the window title, the identifier the server and stores see, the data folder.
+var app = new AppInfo("Zumbrick", "com.zumbrick.game", "zumbrick");
+Application.Configure(app);
+
 DesktopOptions options;
 try
 {
@@ -33,7 +37,7 @@ catch (DesktopOptionsException e)
 RaylibPlatform window;
 try
 {
-    window = new RaylibPlatform("Zumbrick", options.Width, options.Height);
+    window = new RaylibPlatform(app.Name, options.Width, options.Height);
 }
 catch (DisplayUnavailableException e)
 {

@@ -19,7 +19,10 @@ public static class Application
     /// <summary>The game's version, from the entry assembly unless set.</summary>
     public static string Version { get; set; } = ReadVersion();
 
-    public static string Identifier { get; set; } = "com.zumbrick.game";
+    /// <summary>The app's name, identifier and data folder name, as the program gave them (<see cref="Configure"/>).</summary>
+    public static AppInfo Info { get; private set; } = AppInfo.Neutral;
+
+    public static string Identifier => Info.Identifier;
 
     public static bool IsPlaying { get; internal set; }
 
@@ -107,6 +110,9 @@ public static class Application
         uri = parsed;
         return true;
     }
+
+    /// <summary>Names the app; the program calls it once, before anything reads the names or the data folder.</summary>
+    public static void Configure(AppInfo info) => Info = info ?? throw new ArgumentNullException(nameof(info));
 
     internal static void ResetForNewHost()
     {

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Storage;
 
 /// <summary>
@@ -6,9 +8,6 @@ namespace Engine.Storage;
 /// </summary>
 public static class AppPaths
 {
-    private const string LinuxFolderName = "zumbrick";
-    private const string OtherFolderName = "Zumbrick";
-
     private static readonly Lock s_gate = new();
     private static string? s_override;
     private static string? s_dataDirectory;
@@ -40,7 +39,8 @@ public static class AppPaths
                         Environment.GetEnvironmentVariable,
                         OperatingSystem.IsLinux(),
                         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-                        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+                        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+                        Application.Info);
                     Directory.CreateDirectory(folder);
                     s_dataDirectory = folder;
                 }
@@ -93,7 +93,8 @@ public static class AppPaths
         Func<string, string?> environment,
         bool isLinux,
         string userProfile,
-        string localApplicationData)
+        string localApplicationData,
+        AppInfo app)
     {
         if (!string.IsNullOrWhiteSpace(dataDirOverride))
             return Path.GetFullPath(dataDirOverride);
@@ -103,10 +104,10 @@ public static class AppPaths
             // A relative XDG_DATA_HOME is invalid and must be ignored.
             var xdg = environment("XDG_DATA_HOME");
             if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
-                return Path.Combine(xdg, LinuxFolderName);
-            return Path.Combine(userProfile, ".local", "share", LinuxFolderName);
+                return Path.Combine(xdg, app.DataFolderName);
+            return Path.Combine(userProfile, ".local", "share", app.DataFolderName);
         }
 
-        return Path.Combine(localApplicationData, OtherFolderName);
+        return Path.Combine(localApplicationData, app.Name);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Storage;
 
 namespace Engine.Tests.Storage;
@@ -5,6 +6,9 @@ namespace Engine.Tests.Storage;
 public class AppPathsTests
 {
     private const string Root = "/data/zumbrick";
+
+    // The names the desktop app gives.
+    private static readonly AppInfo Game = new("Zumbrick", "com.zumbrick.game", "zumbrick");
 
     [Theory]
     [InlineData("prefs.json", "/data/zumbrick/prefs.json")]
@@ -64,7 +68,8 @@ public class AppPathsTests
             name => name == "XDG_DATA_HOME" ? xdg : null,
             isLinux,
             "/home/ann",
-            "/appdata");
+            "/appdata",
+            Game);
 
         Assert.Equal(expected, chosen);
     }
@@ -72,7 +77,7 @@ public class AppPathsTests
     [Fact]
     public void A_relative_override_is_made_absolute()
     {
-        var chosen = AppPaths.ChooseDataDirectory("play-data", _ => null, true, "/home/ann", "/appdata");
+        var chosen = AppPaths.ChooseDataDirectory("play-data", _ => null, true, "/home/ann", "/appdata", Game);
 
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "play-data"), chosen);
     }
