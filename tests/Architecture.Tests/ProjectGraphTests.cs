@@ -57,10 +57,10 @@ public class ProjectGraphTests
     [InlineData("Engine.Raylib")]
     [InlineData("Platform")]
     [InlineData("Zelbra")]
-    public void The_engine_platform_and_sdk_name_no_game_type_or_namespace(string project)
+    public void The_engine_platform_and_sdk_do_not_name_the_game(string project)
     {
         var named = Repository.SourceFiles(project)
-            .Where(f => File.ReadLines(f).Any(l => l.Contains("Zumbrick.", StringComparison.Ordinal)))
+            .Where(f => File.ReadLines(f).Any(l => l.Contains("zumbrick", StringComparison.OrdinalIgnoreCase)))
             .Select(f => Path.GetRelativePath(Repository.Root, f))
             .ToList();
         Assert.True(named.Count == 0, "names the game: " + string.Join(", ", named));
