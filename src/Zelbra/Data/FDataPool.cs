@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 using Zelbra.Core.Collections;
 using Zelbra.Core.Host;
 using Zelbra.Core.Singletons;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
 namespace Zelbra.Data;
 

@@ -2,8 +2,8 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 using Newtonsoft.Json;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Storage;
 
 namespace Zelbra.Data;
 

@@ -2,8 +2,8 @@ using Newtonsoft.Json;
 using Zelbra.Core.Host;
 using Zelbra.Core.Startup;
 using Zelbra.Data;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Storage;
 
 namespace Zelbra.Tests.Data;
 

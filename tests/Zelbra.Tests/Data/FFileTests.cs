@@ -11,7 +11,7 @@ public sealed class FFileTests : IDisposable
 
     private byte[] Written(FFile file)
     {
-        Zumbrick.Engine.Storage.OrderedFileWriter.Shared.Flush();
+        Engine.Storage.OrderedFileWriter.Shared.Flush();
         return File.ReadAllBytes(file.GetFilePath());
     }
 

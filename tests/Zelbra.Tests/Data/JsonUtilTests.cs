@@ -24,7 +24,7 @@ public sealed class JsonUtilTests
     [InlineData("System.IO.FileInfo, System.Private.CoreLib")]
     [InlineData("System.Collections.Generic.List`1[[System.IO.FileInfo, System.Private.CoreLib]], System.Private.CoreLib")]
     [InlineData("System.Collections.Generic.SortedSet`1[[System.Int32, System.Private.CoreLib]], System.Collections")]
-    [InlineData("Zumbrick.Engine.Storage.OrderedFileWriter, Engine")]
+    [InlineData("Engine.Storage.OrderedFileWriter, Engine")]
     [InlineData("Some.Gadget, Unknown.Library")]
     public void A_type_name_outside_the_allow_list_is_refused(string typeName)
     {

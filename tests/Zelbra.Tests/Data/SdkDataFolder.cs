@@ -1,6 +1,6 @@
 using Zelbra.Data;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Storage;
 
 namespace Zelbra.Tests.Data;
 

@@ -3,8 +3,8 @@ using System.Reflection;
 using Zelbra.Core.Host;
 using Zelbra.Core.Singletons;
 using Zelbra.Data;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Objects;
 
 namespace Zelbra.Core.Startup;
 
