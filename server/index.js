@@ -4,18 +4,25 @@
 const path = require('node:path');
 const { startServer, DEFAULT_PORT } = require('./src/server');
 const { createLog } = require('./src/log');
+const { StartRefused } = require('./src/store');
 
-const USAGE = `Usage: node index.js [--port N] [--data DIR] [--plain]
-  --port N     port to listen on (env ZUMBRICK_SERVER_PORT; default ${DEFAULT_PORT})
-  --data DIR   data folder: database and certificate (env ZUMBRICK_SERVER_DATA; default server/data)
-  --plain      plain WebSocket instead of TLS (env ZUMBRICK_SERVER_PLAIN=1)
+const USAGE = `Usage: node index.js [--port N] [--data DIR] [--plain] [--reset-damaged]
+  --port N          port to listen on (env ZUMBRICK_SERVER_PORT; default ${DEFAULT_PORT})
+  --data DIR        data folder: database and certificate (env ZUMBRICK_SERVER_DATA; default server/data)
+  --plain           plain WebSocket instead of TLS (env ZUMBRICK_SERVER_PLAIN=1)
+  --reset-damaged   begin a new database when the one there is damaged (env ZUMBRICK_SERVER_RESET_DAMAGED=1)
 The server listens on 127.0.0.1 only.`;
+
+function isSet(value) {
+  return value === '1' || value === 'true';
+}
 
 function parseArgs(argv, env) {
   const options = {
     port: env.ZUMBRICK_SERVER_PORT ?? String(DEFAULT_PORT),
     dataDir: env.ZUMBRICK_SERVER_DATA ?? path.join(__dirname, 'data'),
-    plain: env.ZUMBRICK_SERVER_PLAIN === '1' || env.ZUMBRICK_SERVER_PLAIN === 'true',
+    plain: isSet(env.ZUMBRICK_SERVER_PLAIN),
+    resetDamaged: isSet(env.ZUMBRICK_SERVER_RESET_DAMAGED),
     defaultCountry: 'us',
   };
   for (let i = 0; i < argv.length; i++) {
@@ -27,6 +34,7 @@ function parseArgs(argv, env) {
     if (arg === '--port') options.port = value();
     else if (arg === '--data') options.dataDir = value();
     else if (arg === '--plain') options.plain = true;
+    else if (arg === '--reset-damaged') options.resetDamaged = true;
     else if (arg === '--help' || arg === '-h') options.help = true;
     else throw new Error(`unknown argument ${arg}`);
   }
@@ -67,6 +75,10 @@ async function main() {
 }
 
 main().catch((err) => {
+  if (err instanceof StartRefused) {
+    process.stderr.write(`zumbrick server refused to start: ${err.message}\n`);
+    process.exit(1);
+  }
   process.stderr.write(`zumbrick server failed to start: ${err.stack ?? err}\n`);
   process.exit(1);
 });
