@@ -58,7 +58,16 @@ async function main() {
     return;
   }
   const log = createLog();
-  const server = await startServer({ ...options, log });
+  // Listened for before the start, so that a stop asked for as soon as the server says it listens
+  // (or while it starts) closes it instead of killing it.
+  let server = null;
+  const stop = (signal) => {
+    log.info(`${signal}: stopping`);
+    (server === null ? Promise.resolve() : server.close()).then(() => process.exit(0));
+  };
+  process.once('SIGINT', () => stop('SIGINT'));
+  process.once('SIGTERM', () => stop('SIGTERM'));
+  server = await startServer({ ...options, log });
   log.info(`data folder: ${path.resolve(options.dataDir)}`);
   if (server.fingerprint !== null) {
     log.info(`certificate: ${server.certPath}`);
@@ -66,12 +75,6 @@ async function main() {
     log.info(`fingerprint file: ${server.fingerprintPath}`);
   }
   log.info(`listening on ${server.url}`);
-  const stop = (signal) => {
-    log.info(`${signal}: stopping`);
-    server.close().then(() => process.exit(0));
-  };
-  process.once('SIGINT', () => stop('SIGINT'));
-  process.once('SIGTERM', () => stop('SIGTERM'));
 }
 
 main().catch((err) => {
