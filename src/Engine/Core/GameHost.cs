@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
     private readonly List<IFrameSystem> _systems = [];
     private bool _paused;
     private bool _focused = true;
+    private bool _covered;
     private bool _shutDown;
 
     public GameHost(IPlatform platform, IInputSource input, IRenderer renderer)
@@ -54,6 +55,12 @@ public sealed class GameHost : IDisposable
     public bool ShouldClose => _shutDown || _platform.CloseRequested || Application.QuitRequested;
 
     internal PointerDispatcher Pointer => _pointer;
+
+    /// <summary>
+    /// Something outside the game covers it (a full-screen ad): from the next frame the app is
+    /// paused as when minimised, and resumes once uncovered. It is still drawn.
+    /// </summary>
+    public void SetCovered(bool covered) => _covered = covered;
 
     /// <summary>Adds a system ticked once a frame after the routines (tweens and the like).</summary>
     internal void AddSystem(IFrameSystem system) => _systems.Add(system);
@@ -135,7 +142,7 @@ public sealed class GameHost : IDisposable
             Application.IsFocused = focused;
             World.SendFocus(focused);
         }
-        var paused = _platform.IsMinimized;
+        var paused = _platform.IsMinimized || _covered;
         if (paused != _paused)
         {
             _paused = paused;
