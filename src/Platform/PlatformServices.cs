@@ -1,10 +1,10 @@
-using Zumbrick.Platform.Ads;
-using Zumbrick.Platform.Analytics;
-using Zumbrick.Platform.Attribution;
-using Zumbrick.Platform.Consent;
-using Zumbrick.Platform.Overlay;
+using Platform.Ads;
+using Platform.Analytics;
+using Platform.Attribution;
+using Platform.Consent;
+using Platform.Overlay;
 
-namespace Zumbrick.Platform;
+namespace Platform;
 
 /// <summary>
 /// The third-party services this process talks to. The simulated ones serve until start-up (or a

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Platform;
+namespace Platform;
 
 /// <summary>
 /// How the desktop's stand-ins for the consent and ad SDKs behave: answer times, fill, revenue

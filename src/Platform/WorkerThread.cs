@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform;
+namespace Platform;
 
 /// <summary>Runs a fake SDK's answer on a thread of its own and waits for it, as a real SDK answers from its own threads.</summary>
 internal static class WorkerThread

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Platform;
-using Zumbrick.Platform.Overlay;
+using Engine.Core;
+using Engine.Headless;
+using Engine.Objects;
+using Engine.Ui;
+using Platform;
+using Platform.Overlay;
 
 namespace Platform.Tests;
 

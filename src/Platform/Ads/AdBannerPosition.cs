@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Ads;
+namespace Platform.Ads;
 
 /// <summary>Where the ad SDK puts a banner.</summary>
 public enum AdBannerPosition

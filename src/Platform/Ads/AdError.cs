@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Ads;
+namespace Platform.Ads;
 
 /// <summary>A load or display failure as the ad SDK reports it.</summary>
 public sealed record AdError(int Code, string Message)

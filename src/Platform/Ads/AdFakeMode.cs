@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Ads;
+namespace Platform.Ads;
 
 /// <summary>How <see cref="RecordingAdMediationSdk"/> answers loads and shows.</summary>
 public enum AdFakeMode

@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Ads;
+namespace Platform.Ads;
 
 /// <summary>The ad SDK's names of its formats, as <see cref="AdInfo.AdFormat"/> carries them.</summary>
 public static class AdFormatNames

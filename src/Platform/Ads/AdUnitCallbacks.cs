@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Ads;
+namespace Platform.Ads;
 
 /// <summary>
 /// The callbacks of one ad format, for every ad unit of that format. The SDK may raise them on any
@@ -35,7 +35,7 @@ public sealed class AdUnitCallbacks
             }
             catch (Exception e)
             {
-                Zumbrick.Engine.Core.Log.Error("Ad SDK listener failed: " + e);
+                Engine.Core.Log.Error("Ad SDK listener failed: " + e);
             }
         }
     }

@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Ads;
+namespace Platform.Ads;
 
 /// <summary>
 /// The ad-mediation SDK: initialised once, it loads, reports and shows interstitial, rewarded,

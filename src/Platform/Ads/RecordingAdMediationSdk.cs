@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Ads;
+namespace Platform.Ads;
 
 /// <summary>
 /// A test double of the ad-mediation SDK: records every call, and answers initialisation and

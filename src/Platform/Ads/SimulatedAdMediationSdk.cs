@@ -1,11 +1,11 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Platform.Overlay;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui;
+using Platform.Overlay;
 
-namespace Zumbrick.Platform.Ads;
+namespace Platform.Ads;
 
 /// <summary>
 /// Stands in for the ad-mediation SDK on the desktop. Initialisation and loads are answered after

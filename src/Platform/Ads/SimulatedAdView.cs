@@ -1,9 +1,9 @@
 using System.Globalization;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Ui;
 
-namespace Zumbrick.Platform.Ads;
+namespace Platform.Ads;
 
 /// <summary>
 /// The clock of one full-screen stand-in ad, in real time (a game paused or slowed does not hold

@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Consent;
+namespace Platform.Consent;
 
 /// <summary>How <see cref="RecordingConsentSdk"/> behaves.</summary>
 public enum ConsentFakeMode

@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Consent;
+namespace Platform.Consent;
 
 /// <summary>The user's answer, as the consent platform keeps it.</summary>
 public enum ConsentStatus

@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Consent;
+namespace Platform.Consent;
 
 /// <summary>
 /// The consent platform: it says whether the user must be asked, and asks with its own form.

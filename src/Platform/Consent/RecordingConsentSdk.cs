@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Consent;
+namespace Platform.Consent;
 
 /// <summary>
 /// A test double of the consent platform: records every call and answers as its

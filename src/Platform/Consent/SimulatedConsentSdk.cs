@@ -1,10 +1,10 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Platform.Overlay;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Platform.Overlay;
 
-namespace Zumbrick.Platform.Consent;
+namespace Platform.Consent;
 
 /// <summary>
 /// Stands in for the consent platform on the desktop: the update is answered after a short wait

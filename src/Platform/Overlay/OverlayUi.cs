@@ -1,9 +1,9 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui;
 
-namespace Zumbrick.Platform.Overlay;
+namespace Platform.Overlay;
 
 /// <summary>
 /// Builds what a third-party SDK draws over the game: its own canvas above every screen of the

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Zelbra.Core.Events;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Platform;
-using Zumbrick.Platform.Consent;
+using Engine.Core;
+using Engine.Routines;
+using Platform;
+using Platform.Consent;
 
 namespace Zelbra.Ads;
 

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Platform.Ads;
+using Engine.Objects;
+using Engine.Ui;
+using Platform.Ads;
 
 namespace Platform.Tests.Ads;
 

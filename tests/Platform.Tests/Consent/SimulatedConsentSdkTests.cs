@@ -1,5 +1,5 @@
-using Zumbrick.Platform;
-using Zumbrick.Platform.Consent;
+using Platform;
+using Platform.Consent;
 
 namespace Platform.Tests.Consent;
 
@@ -33,7 +33,7 @@ public sealed class SimulatedConsentSdkTests
         using var window = new StandInHost();
         var consent = new SimulatedConsentSdk(window.Settings, window.Ui, window.Clock) { CallbacksOnMainThread = switchOn };
         bool? onMain = null;
-        consent.RequestConsentInfoUpdate(_ => onMain = Zumbrick.Engine.Core.MainThread.IsMainThread);
+        consent.RequestConsentInfoUpdate(_ => onMain = Engine.Core.MainThread.IsMainThread);
         var advance = new Thread(() => window.Clock.Advance(TimeSpan.FromSeconds(0.4)));
         advance.Start();
         advance.Join();

@@ -1,5 +1,5 @@
 using Zelbra.Ads;
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
 namespace Zelbra.Tests.Ads;
 

@@ -1,8 +1,8 @@
 using Zelbra.Ads;
 using Zelbra.Core.Events;
-using Zumbrick.Engine.Core;
-using Zumbrick.Platform;
-using Zumbrick.Platform.Consent;
+using Engine.Core;
+using Platform;
+using Platform.Consent;
 
 namespace Zelbra.Tests.Ads;
 

@@ -1,4 +1,4 @@
-using Zumbrick.Platform.Consent;
+using Platform.Consent;
 
 namespace Zelbra.Tests.Ads;
 
