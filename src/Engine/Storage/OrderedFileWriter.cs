@@ -187,9 +187,12 @@ public sealed class OrderedFileWriter : IDisposable
     private static void WriteAtomically(string path, byte[] content)
     {
         var temp = path + TempSuffix;
+        // A leftover (or planted) temp is removed, never written through: it may be a link.
+        File.Delete(temp);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // CreateNew fails on anything already there, a link included, instead of following it.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
