@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Zumbrick.Engine.Core;
+namespace Engine.Core;
 
 /// <summary>
 /// A log file that stays small: each line is appended with its UTC time and level and flushed at

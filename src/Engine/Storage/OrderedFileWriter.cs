@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>
 /// Writes whole files on one background thread, in the order they were asked for. Each write is

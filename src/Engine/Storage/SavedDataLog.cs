@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>
 /// Warnings and errors about saved data (damaged files and values, failed writes). They go to the

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>How much of a store's file could be read.</summary>
 internal enum StoreFileState

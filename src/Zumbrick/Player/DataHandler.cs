@@ -2,11 +2,14 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Storage;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Engine.Core;
+using Engine.Rendering;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Puzzle.Records;
+using Zumbrick.Shared;
+using Zumbrick.Shared.Singletons;
+using Engine.Storage;
 
 namespace Zumbrick.Player;
 

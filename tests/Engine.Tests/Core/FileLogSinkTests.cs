@@ -1,6 +1,6 @@
 using Engine.Tests.Storage;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Storage;
 
 namespace Engine.Tests.Core;
 

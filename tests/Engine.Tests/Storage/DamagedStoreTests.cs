@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using Zumbrick.Engine.Storage;
+using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 

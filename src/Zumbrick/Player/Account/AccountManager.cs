@@ -1,8 +1,8 @@
 using System.Globalization;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Storage;
 using Zumbrick.Player.Net;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Player.Account;
 

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Storage;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Zumbrick.Shared;
+using Engine.Storage;
 
 namespace Zumbrick.Player.Net;
 
