@@ -78,6 +78,16 @@ public sealed class LiveWindow : IAsyncDisposable
         throw new TimeoutException($"Clicking ({x}, {y}) had no effect within {timeout}.");
     }
 
+    /// <summary>Presses at one point, moves the pointer to another in small steps, and lets go there.</summary>
+    public Task DragAsync(int fromX, int fromY, int toX, int toY)
+    {
+        List<string> steps = ["mousemove", "--window", WindowId, Invariant(fromX), Invariant(fromY), "mousedown", "1", "sleep", "0.1"];
+        for (var i = 1; i <= 8; i++)
+            steps.AddRange(["mousemove", "--window", WindowId, Invariant(fromX + (toX - fromX) * i / 8), Invariant(fromY + (toY - fromY) * i / 8), "sleep", "0.05"]);
+        steps.AddRange(["sleep", "0.1", "mouseup", "1"]);
+        return XdotoolAsync(TimeSpan.FromSeconds(10), [.. steps]);
+    }
+
     public Task ResizeAsync(int width, int height) =>
         XdotoolAsync(TimeSpan.FromSeconds(10), "windowsize", WindowId, Invariant(width), Invariant(height));
 
@@ -102,6 +112,20 @@ public sealed class LiveWindow : IAsyncDisposable
             return document.RootElement.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number
                 ? value.GetInt32()
                 : null;
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A text the game keeps in its save-game file, or null when it is not there.</summary>
+    public string? SavedText(string key)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDirectory, "savegame.json")));
+            return document.RootElement.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
         }
         catch (Exception e) when (e is IOException or JsonException)
         {

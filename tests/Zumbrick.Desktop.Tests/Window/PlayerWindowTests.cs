@@ -40,6 +40,35 @@ public sealed class PlayerWindowTests : IDisposable
         AssertSwitchLooks(onShot, on: true);
     }
 
+    [WindowFact(NeedsPointer = true)]
+    public async Task Resized_live_to_360_by_1000_the_right_slot_piece_can_be_dragged_onto_the_field()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, "prefs.json"), """{ "DONE_TUTORIAL": 1 }""");
+        var shot = Path.Combine(_folder, "resized.png");
+        await using (var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", shot]))
+        {
+            // The switch answering is the sign that the game screen is up.
+            await game.ClickUntilAsync(SoundX, SwitchY, () => game.Preference("SOUND_OF_WORLD") == 0, TimeSpan.FromSeconds(30));
+            await game.ResizeAsync(360, 1000);
+            // At 360 x 1000 the view is 20 units tall, 50 pixels a unit, centred: the right slot
+            // (2.4, -4.15) is at (300, 707); a finger at (180, 560) puts the piece on the field's middle.
+            // Twice, in case the pieces were still popping in: an empty slot ignores the second drag.
+            await game.DragAsync(300, 707, 180, 560);
+            await Task.Delay(TimeSpan.FromSeconds(1));
+            await game.DragAsync(300, 707, 180, 560);
+            var run = await game.StopAsync();
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+
+            // Saved on closing: the pieces not yet placed, by slot digit (1 centre, 2 right, 3 left).
+            var round = game.SavedText("LAST_ROUND") ?? "";
+            Assert.DoesNotContain(round.Split('|'), entry => entry.StartsWith('2'));
+            Assert.True(game.Preference("CURRENTLY_SCORE") > 0, $"nothing was placed; the round left is '{round}'");
+        }
+        var image = PngImage.Read(shot);
+        Assert.Equal((360, 1000), (image.Width, image.Height));
+    }
+
     // The off face is grey (blue barely above red); the on face is purple.
     private static void AssertSwitchLooks(string screenshot, bool on)
     {
