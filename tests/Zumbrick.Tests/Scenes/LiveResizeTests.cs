@@ -1,8 +1,12 @@
 using System.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
 using Zumbrick.Art;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Puzzle;
+using Zumbrick.DevTools;
+using Zumbrick.Puzzle.Field;
 using Zumbrick.Scenes;
+using Zumbrick.Screens.Fitting;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Scenes;
@@ -53,7 +57,7 @@ public class LiveResizeTests
         play.Host.RunFrames(1);
         Assert.Equal(7.8f, camera.OrthographicSize, 3);
         Assert.Equal(480f / 1040f, Global.CAM_ASPECT, 3);
-        var canvases = Zumbrick.Engine.Objects.GameObject.FindObjectsOfType<Zumbrick.Screens.RatioChecker>();
+        var canvases = GameObject.FindObjectsOfType<RatioChecker>();
         Assert.NotEmpty(canvases);
         Assert.All(canvases, c => Assert.Equal(0f, c.scaler!.MatchWidthOrHeight));
 

@@ -1,9 +1,8 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Storage;
+using Engine.Objects;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Screens;

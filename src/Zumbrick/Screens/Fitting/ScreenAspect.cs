@@ -1,7 +1,7 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Fitting;
 
 /// <summary>
 /// Keeps <see cref="Global.CAM_ASPECT"/> (recorded by the loading scene) in step with the window
