@@ -80,6 +80,9 @@ public static class RankingScreenBuilder
         var recordLoading = MakeText("RecordLoading", root.Transform, "", font, 56, new(0, -160), new(800, 100));
         recordLoading.GameObject.AddComponent(new LocalizedLabel { Term = ScriptTerms.loading });
         recordLoading.GameObject.SetActive(false);
+        var unavailable = MakeText("Unavailable", root.Transform, "", font, 48, new(0, -160), new(900, 100));
+        unavailable.GameObject.AddComponent(new LocalizedLabel { Term = ScriptTerms.leaderboard_not_available });
+        unavailable.GameObject.SetActive(false);
 
         var guide = MakeGuide(root.Transform);
         var notice = MakeNotice(canvas, font);
@@ -96,6 +99,7 @@ public static class RankingScreenBuilder
             scrollRect = scroll,
             content = content.GameObject,
             loadingObject = loading.GameObject,
+            unavailableObject = unavailable.GameObject,
             recordLoadingObject = recordLoading.GameObject,
             updatePlayerObject = panel.GameObject,
             guide = guide,
