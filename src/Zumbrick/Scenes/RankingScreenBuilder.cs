@@ -213,6 +213,7 @@ public static class RankingScreenBuilder
 
         var field = Node("Input", card.Transform, Centre, Centre, Centre, new(0, 60), new(780, 130));
         field.GameObject.AddComponent(new Image { Color = Color.White, CornerRadius = 24 });
+        field.ClipsChildren = true;
         var typed = MakeText("Text", field.Transform, "", font, 56, Vector2.Zero, new(740, 120));
         typed.Color = RankingArt.Backdrop;
         typed.RichText = false;
