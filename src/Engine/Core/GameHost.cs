@@ -22,6 +22,7 @@ public sealed class GameHost : IDisposable
     private readonly List<IFrameSystem> _systems = [];
     private bool _paused;
     private bool _focused = true;
+    private bool _covered;
     private bool _shutDown;
     private Vector2 _screenSize;
 
@@ -57,6 +58,12 @@ public sealed class GameHost : IDisposable
     public bool ShouldClose => _shutDown || _platform.CloseRequested || Application.QuitRequested;
 
     internal PointerDispatcher Pointer => _pointer;
+
+    /// <summary>
+    /// Something outside the game covers it (a full-screen ad): from the next frame the app is
+    /// paused as when minimised, and resumes once uncovered. It is still drawn.
+    /// </summary>
+    public void SetCovered(bool covered) => _covered = covered;
 
     /// <summary>Adds a system ticked once a frame after the routines (tweens and the like).</summary>
     internal void AddSystem(IFrameSystem system) => _systems.Add(system);
@@ -148,7 +155,7 @@ public sealed class GameHost : IDisposable
             Application.IsFocused = focused;
             World.SendFocus(focused);
         }
-        var paused = _platform.IsMinimized;
+        var paused = _platform.IsMinimized || _covered;
         if (paused != _paused)
         {
             _paused = paused;
