@@ -8,6 +8,7 @@ using Engine.Localization;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Scenes;
 
@@ -27,7 +28,7 @@ public static class RankingScreenBuilder
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
-    public static UIRanking Build(Transform canvas, FontAsset? font)
+    public static UIRanking Build(Transform canvas, FontAsset? font, GameServices services)
     {
         var root = new GameObject("UIRanking", canvas);
         root.SetActive(false);
@@ -88,7 +89,7 @@ public static class RankingScreenBuilder
         var notice = MakeNotice(canvas, font);
         var panel = MakeNamePanel(root.Transform, font, notice);
 
-        var screen = root.AddComponent(new UIRanking
+        var screen = root.AddComponent(new UIRanking(services)
         {
             countryBtn = country,
             worldBtn = world,

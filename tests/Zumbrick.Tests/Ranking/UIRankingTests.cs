@@ -383,7 +383,7 @@ public class UIRankingTests
         Assert.False(UIRanking.IsAllTime);
         f.Requests();
 
-        var again = Zumbrick.Scenes.RankingScreenBuilder.Build(f.Canvas.Transform, null);
+        var again = Zumbrick.Scenes.RankingScreenBuilder.Build(f.Canvas.Transform, null, f.Services);
         again.GameObject.SetActive(true);
         f.Frame();
         Assert.Equal(3, UIRanking.CurrentList);

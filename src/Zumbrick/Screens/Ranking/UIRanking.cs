@@ -12,6 +12,7 @@ using Zumbrick.Screens.Widgets;
 using Zumbrick.Shared;
 using InputState = Engine.Input.Input;
 using Key = Engine.Input.Key;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Screens.Ranking;
 
@@ -21,7 +22,7 @@ namespace Zumbrick.Screens.Ranking;
 /// without a name is sent to the name panel first. A list the server does not send within a few
 /// seconds, or a new name it does not confirm, is reported instead of waited for.
 /// </summary>
-public sealed class UIRanking : Component
+public sealed class UIRanking(GameServices services) : Component
 {
     public const string ItemTemplateName = "ItemRanking";
     public const int ListCount = 4;
@@ -43,9 +44,6 @@ public sealed class UIRanking : Component
     public static List<PlayerRank>?[] AllList = new List<PlayerRank>?[ListCount];
 
     public static bool IsAllTime = true;
-
-    /// <summary>Brings the banner ad back when the screen closes; start-up points it at the ad facade.</summary>
-    public static Action ShowBanner { get; set; } = () => { };
 
     public UITabButton? countryBtn;
     public UITabButton? worldBtn;
@@ -348,7 +346,6 @@ public sealed class UIRanking : Component
         CurrentList = CSGetTopPlayers.TYPE_LOCAL_ALLTIME;
         ClearCache();
         IsAllTime = true;
-        ShowBanner = () => { };
     }
 
     private static void ClearCache()
@@ -442,11 +439,12 @@ public sealed class UIRanking : Component
 
     private void Notify(NotificationObject.NotifyType type, string text) => nofifyObject?.SetNotification(type, text);
 
-    private static void Banner()
+    // Brings the banner ad back when the screen closes.
+    private void Banner()
     {
         try
         {
-            ShowBanner();
+            services.Ads.ShowBanner();
         }
         catch (Exception e)
         {
