@@ -81,6 +81,9 @@ public static class RankingScreenBuilder
         var recordLoading = MakeText("RecordLoading", root.Transform, "", font, 56, new(0, -160), new(800, 100));
         recordLoading.GameObject.AddComponent(new LocalizedLabel { Term = ScriptTerms.loading });
         recordLoading.GameObject.SetActive(false);
+        var unavailable = MakeText("Unavailable", root.Transform, "", font, 48, new(0, -160), new(900, 100));
+        unavailable.GameObject.AddComponent(new LocalizedLabel { Term = ScriptTerms.leaderboard_not_available });
+        unavailable.GameObject.SetActive(false);
 
         var guide = MakeGuide(root.Transform);
         var notice = MakeNotice(canvas, font);
@@ -97,6 +100,7 @@ public static class RankingScreenBuilder
             scrollRect = scroll,
             content = content.GameObject,
             loadingObject = loading.GameObject,
+            unavailableObject = unavailable.GameObject,
             recordLoadingObject = recordLoading.GameObject,
             updatePlayerObject = panel.GameObject,
             guide = guide,
@@ -210,6 +214,7 @@ public static class RankingScreenBuilder
 
         var field = Node("Input", card.Transform, Centre, Centre, Centre, new(0, 60), new(780, 130));
         field.GameObject.AddComponent(new Image { Color = Color.White, CornerRadius = 24 });
+        field.ClipsChildren = true;
         var typed = MakeText("Text", field.Transform, "", font, 56, Vector2.Zero, new(740, 120));
         typed.Color = RankingArt.Backdrop;
         typed.RichText = false;

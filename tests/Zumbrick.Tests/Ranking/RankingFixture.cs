@@ -87,6 +87,9 @@ public sealed class RankingFixture : IDisposable
 
     public void Click(Button? button) => button!.OnClick.Invoke();
 
+    /// <summary>Taps the middle of an interface object with the pointer.</summary>
+    public void TapOn(GameObject target) => PointerTap.On(target, Data.Host.Host, Data.Host.Platform, Data.Host.Input);
+
     public void Escape()
     {
         Data.Host.Input.SetKey(Key.Escape, true);
