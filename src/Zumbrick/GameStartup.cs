@@ -9,6 +9,7 @@ using Zumbrick.Engine.Scenes;
 using Zumbrick.Engine.Ui;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
+using Zumbrick.Player.Net;
 using Zumbrick.Player.Ranking;
 using Zumbrick.Puzzle;
 using Zumbrick.Scenes;
@@ -61,6 +62,7 @@ public static class GameStartup
         ScreenServices.LogEvent = FirebaseLogger.Log;
         ScreenServices.SetRankingAllTime = allTime => UIRanking.IsAllTime = allTime;
         UIRanking.ShowBanner = () => ZelbraMediation.Instance.ShowBanner();
+        SCGetGameStats.StartPlayback = () => SceneHelper.Instance.StartPlayAdditive();
     }
 
     // The home screen's leaderboard: its own canvas above the screen, hidden until opened.

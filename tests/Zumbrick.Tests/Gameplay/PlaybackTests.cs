@@ -40,6 +40,28 @@ public class PlaybackTests
     }
 
     [Fact]
+    public void Watching_the_own_best_plays_the_saved_best_game_not_the_last_received_one()
+    {
+        var best = PlayFirstFit(seed: 9, placements: 8);
+        var other = PlayFirstFit(seed: 3, placements: 2);
+        using var replay = new PlayFixture(best: best.Score, beforeStart: () =>
+        {
+            DataHandler.SaveAsync(GameKey.HIGHEST_GAME_PROGRESS, best.Record);
+            Global.FLAG_RECORDING = true;
+            UIGameOver.SELF_PLAY = true;
+        }, onScene: game =>
+        {
+            GameUnit.Instance.OtherProgress = other.Record;
+            game._speedRate = TestSpeed;
+        });
+
+        RunToEnd(replay);
+
+        Assert.Equal(best.Field, replay.Field.FilledMask);
+        Assert.Equal(best.Score, replay.Unit.SCORE);
+    }
+
+    [Fact]
     public void A_game_that_began_with_the_tutorial_replays_from_tutorial_1_one_piece_a_round()
     {
         var play = new PlayFixture(tutorialDone: false);

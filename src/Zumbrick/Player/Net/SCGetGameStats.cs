@@ -1,5 +1,6 @@
 using Zumbrick.Engine.Core;
 using Zumbrick.Puzzle;
+using Zumbrick.Screens;
 
 namespace Zumbrick.Player.Net;
 
@@ -35,6 +36,7 @@ public sealed class SCGetGameStats : SCMessage
             return;
         }
 
+        UIGameOver.SELF_PLAY = false;
         Global.FLAG_RECORDING = true;
         GameUnit.Instance.OtherProgress = progress;
         StartPlayback?.Invoke();

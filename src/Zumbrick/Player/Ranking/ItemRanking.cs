@@ -4,6 +4,7 @@ using Zumbrick.Engine.Objects;
 using Zumbrick.Engine.Rendering;
 using Zumbrick.Engine.Ui;
 using Zumbrick.Player.Account;
+using Zumbrick.Screens;
 
 namespace Zumbrick.Player.Ranking;
 
@@ -89,8 +90,11 @@ public sealed class ItemRanking : Component
         itemBackgroundCuteTheme?.GameObject.SetActive(true);
     }
 
+    /// <summary>A tap on the row: the player's recorded game is asked for, and played back when it comes.</summary>
     public void PlayRecord()
     {
+        SoundManager.Instance.PlayClip(AudioType.Click);
+        if (_selfPlayer is { } player) UIRanking.Instance?.StartGetPlayerData(player.code);
     }
 
     private void SetBackground(int entry)
