@@ -62,7 +62,8 @@ public static class GameStartup
         ScreenServices.LogEvent = FirebaseLogger.Log;
         ScreenServices.SetRankingAllTime = allTime => UIRanking.IsAllTime = allTime;
         UIRanking.ShowBanner = () => ZelbraMediation.Instance.ShowBanner();
-        SCGetGameStats.StartPlayback = () => SceneHelper.Instance.StartPlayAdditive();
+        // The watched game replaces the home screen: added over it, it would play unseen under the leaderboard.
+        SCGetGameStats.StartPlayback = () => ScreenServices.LoadScene(Global.GAMEPLAY_SCENE);
     }
 
     // The home screen's leaderboard: its own canvas above the screen, hidden until opened.

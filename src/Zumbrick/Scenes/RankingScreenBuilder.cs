@@ -152,7 +152,7 @@ public static class RankingScreenBuilder
             posAndSizeRankLabel = [new(100, 2, 90, 70), new(100, 0, 150, 90)],
         });
         // A tap on the row plays that player's game back; a drag scrolls the list instead.
-        background.GameObject.AddComponent(new Button { TargetGraphic = plate }).OnClick.AddListener(item.PlayRecord);
+        row.AddComponent(new Button { TargetGraphic = plate }).OnClick.AddListener(item.PlayRecord);
         return row.AddComponent(new LoopListViewItem());
     }
 
