@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Zumbrick.Engine.Localization;
+namespace Engine.Localization;
 
 /// <summary>
 /// The texts of one language by term. Terms are matched exactly, case included ("Theme" and
@@ -58,6 +58,11 @@ public sealed class TermTable
         catch (JsonException e)
         {
             throw new FormatException($"Not valid JSON: {e.Message}", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A text that is not valid UTF-8 or UTF-16 (a lone surrogate) fails only when it is read.
+            throw new FormatException($"A text is not valid: {e.Message}", e);
         }
     }
 

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>
 /// The preferences store: integers and texts by key. Reads are served from memory; every change
@@ -19,6 +19,12 @@ public interface IPreferences
     void DeleteKey(string key);
 
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="changes"/> (calls on this store) as one: no write of the file can hold
+    /// some of them without the others.
+    /// </summary>
+    void Batch(Action changes);
 
     /// <summary>Blocks until every change made so far is on disk.</summary>
     void Flush();

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>
 /// Writes whole files on one background thread, in the order they were asked for. Each write is
@@ -46,7 +46,13 @@ public sealed class OrderedFileWriter : IDisposable
     /// caller's thread does not pay for building the file. <paramref name="render"/> must be
     /// thread-safe.
     /// </summary>
-    public void Write(string path, Func<byte[]> render)
+    public void Write(string path, Func<byte[]> render) => Write(path, render, userOnly: false);
+
+    /// <summary>
+    /// As <see cref="Write(string, Func{byte[]})"/>; with <paramref name="userOnly"/> the file is
+    /// created readable and writable by its owner alone (on systems with Unix file modes).
+    /// </summary>
+    public void Write(string path, Func<byte[]> render, bool userOnly)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(render);
@@ -64,7 +70,7 @@ public sealed class OrderedFileWriter : IDisposable
                 _queue.Remove(waiting);
             }
 
-            _waitingByPath[fullPath] = _queue.AddLast(new PendingWrite(fullPath, render, oldestCovered));
+            _waitingByPath[fullPath] = _queue.AddLast(new PendingWrite(fullPath, render, oldestCovered, userOnly));
             _thread ??= StartThread();
             Monitor.PulseAll(_gate);
         }
@@ -125,7 +131,7 @@ public sealed class OrderedFileWriter : IDisposable
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             if (!writer.Flush(TimeSpan.FromSeconds(5)))
-                Log.Error("Saved data was still being written when the process ended.");
+                SavedDataLog.Error("Saved data was still being written when the process ended.");
         };
         return writer;
     }
@@ -166,12 +172,12 @@ public sealed class OrderedFileWriter : IDisposable
             try
             {
                 BeforeWrite?.Invoke(next.Path);
-                WriteAtomically(next.Path, next.Render());
+                WriteAtomically(next.Path, next.Render(), next.UserOnly);
             }
             catch (Exception exception)
             {
                 // One failed file must not stop the others; the next write of it tries again.
-                Log.Exception(new IOException($"Could not write '{next.Path}'.", exception));
+                SavedDataLog.Exception(new IOException($"Could not write '{next.Path}'.", exception));
             }
             finally
             {
@@ -184,12 +190,19 @@ public sealed class OrderedFileWriter : IDisposable
         }
     }
 
-    private static void WriteAtomically(string path, byte[] content)
+    private static void WriteAtomically(string path, byte[] content, bool userOnly)
     {
         var temp = path + TempSuffix;
+        // A leftover (or planted) temp is removed, never written through: it may be a link.
+        File.Delete(temp);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // CreateNew fails on anything already there, a link included, instead of following it.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (userOnly && !OperatingSystem.IsWindows())
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+            using (var stream = new FileStream(temp, options))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
@@ -219,5 +232,5 @@ public sealed class OrderedFileWriter : IDisposable
         }
     }
 
-    private sealed record PendingWrite(string Path, Func<byte[]> Render, long OldestTicket);
+    private sealed record PendingWrite(string Path, Func<byte[]> Render, long OldestTicket, bool UserOnly);
 }

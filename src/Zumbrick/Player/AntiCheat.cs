@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Storage;
 
 namespace Zumbrick.Player;
 
@@ -40,8 +40,13 @@ public static class AntiCheat
     public static void SetInt(string key, int value)
     {
         var prefs = Preferences;
-        prefs.SetInt(key, value);
-        prefs.SetString(CHECKSUM_KEY + key, md5(key, value));
+        var checksum = md5(key, value);
+        // One write: a file holding the new value with the old checksum would read as tampered.
+        prefs.Batch(() =>
+        {
+            prefs.SetInt(key, value);
+            prefs.SetString(CHECKSUM_KEY + key, checksum);
+        });
     }
 
     /// <summary>
@@ -63,7 +68,7 @@ public static class AntiCheat
         }
         if (!string.Equals(prefs.GetString(checksumKey), md5(key, value), StringComparison.Ordinal))
         {
-            Log.Warning("Hacked");
+            SavedDataLog.Warning("Hacked");
             return 0;
         }
         return value;

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Scenes;
 using Zelbra.Ads;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
 using Zumbrick.Player;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Gameplay;

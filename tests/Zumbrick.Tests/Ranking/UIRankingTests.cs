@@ -1,13 +1,15 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Ui;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
-using Zumbrick.Player.Ranking;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Zumbrick.Scenes;
+using Zumbrick.Screens.Flow;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Ranking;
@@ -397,7 +399,6 @@ public class UIRankingTests
         Assert.False(f.Screen.recordLoadingObject.ActiveSelf);
         Assert.Equal(1, playbacks);
         Assert.True(Global.FLAG_RECORDING);
-        Assert.False(UIGameOver.SELF_PLAY);
         Assert.Equal(["1113", "1114", "1115"], GameUnit.Instance.OtherProgress!.elements);
     }
 }

@@ -1,15 +1,20 @@
 using System.Numerics;
 using Zelbra.Ads;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Headless;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Storage;
+using Zumbrick.DevTools;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Scenes;
-using Zumbrick.Screens;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Support;
 
@@ -89,6 +94,17 @@ public sealed class PlayFixture : IDisposable
             Input.MoveTo(Vector2.Lerp(from, to, i / 6f));
             Host.RunFrames(1);
         }
+    }
+
+    /// <summary>Taps the middle of an interface object with the pointer: down for a few frames, then up.</summary>
+    public void TapOn(GameObject target)
+    {
+        var rect = Engine.Ui.RectTransform.Of(target).GetScreenRect();
+        // The rectangle is y up; the pointer reads window points, y down.
+        Input.Press(new Vector2(rect.Center.X, Platform.ScreenSize.Y - rect.Center.Y));
+        Host.RunFrames(6);
+        Input.Release();
+        Host.RunFrames(2);
     }
 
     /// <summary>Drops and waits past the clear and the next round's pop-in.</summary>

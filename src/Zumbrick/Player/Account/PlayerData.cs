@@ -1,5 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Zumbrick.Shared;
+using Engine.Storage;
 
 namespace Zumbrick.Player.Account;
 
@@ -74,7 +75,7 @@ public sealed class PlayerData
     {
         if (!IsComplete(accountData, out var player, out var reason))
         {
-            Log.Warning($"The game server's copy of the account is not applied: {reason}.");
+            SavedDataLog.Warning($"The game server's copy of the account is not applied: {reason}.");
             return false;
         }
 
@@ -129,7 +130,7 @@ public sealed class PlayerData
         player = p;
         return true;
 
-        static bool IsSound(GameStats? stats) => stats is not null && SavedDataCheck.IsRecordedGame(stats.progress);
+        static bool IsSound(GameStats? stats) => stats is not null && SavedDataCheck.AcceptServerRecordedGame(stats.progress);
     }
 
     private static bool Fail(string why, out string reason)

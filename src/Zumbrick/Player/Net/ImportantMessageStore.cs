@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
 namespace Zumbrick.Player.Net;
 
@@ -76,6 +76,10 @@ internal sealed class ImportantMessageStore
         catch (JsonException exception)
         {
             throw new InvalidDataException("The file is not JSON.", exception);
+        }
+        catch (InvalidOperationException exception)
+        {
+            throw new InvalidDataException("The file holds a text that is not valid.", exception);
         }
         return result;
     }

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Engine.Core;
+using Zumbrick.Shared;
+using Engine.Storage;
 
 namespace Zumbrick.Player.Net;
 
@@ -30,13 +30,12 @@ public sealed class SCGetGameStats : SCMessage
 
         var progress = gameStats?.progress;
         if (progress is null) return;
-        if (!SavedDataCheck.IsRecordedGame(progress))
+        if (!SavedDataCheck.AcceptServerRecordedGame(progress))
         {
-            Log.Warning("The recorded game from the game server is damaged; it is not played.");
+            SavedDataLog.Warning("The recorded game from the game server is damaged; it is not played.");
             return;
         }
 
-        UIGameOver.SELF_PLAY = false;
         Global.FLAG_RECORDING = true;
         GameUnit.Instance.OtherProgress = progress;
         StartPlayback?.Invoke();

@@ -1,11 +1,15 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Routines;
 using Zelbra.Ads;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Routines;
 using Zumbrick.Player;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Puzzle;
+namespace Zumbrick.Puzzle.Gameplay;
 
 // Playback of a recorded game: pieces dealt from the record, each step's piece flown to its place, lines cleared as in play.
 public sealed partial class GameplayManager

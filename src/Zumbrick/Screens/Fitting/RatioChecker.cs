@@ -1,11 +1,14 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Ui;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Fitting;
 
-/// <summary>Tells an interface canvas to follow the screen's width on tall screens and its height otherwise.</summary>
+/// <summary>
+/// Tells an interface canvas to follow the screen's width on tall screens and its height
+/// otherwise; again whenever the window's size changes.
+/// </summary>
 public sealed class RatioChecker : Component
 {
     public const float FollowWidthFrom = 0.42f;
@@ -20,6 +23,17 @@ public sealed class RatioChecker : Component
     protected override void Awake()
     {
         Log.Error("Scaler Canvas On Editor");
+        Match();
+    }
+
+    protected override void OnScreenResized()
+    {
+        ScreenAspect.Refresh();
+        Match();
+    }
+
+    private void Match()
+    {
         var canvas = scaler ?? GetComponent<Canvas>();
         if (canvas is null) return;
         canvas.MatchWidthOrHeight = MatchFor(Global.CAM_ASPECT);

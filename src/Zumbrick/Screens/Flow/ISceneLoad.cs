@@ -1,4 +1,4 @@
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>A scene load under way: what the scene flow reads and the one switch it flips.</summary>
 public interface ISceneLoad
@@ -12,4 +12,10 @@ public interface ISceneLoad
     bool IsDone { get; }
 
     bool AllowSceneActivation { get; set; }
+
+    /// <summary>True once the load was given up; it never completes.</summary>
+    bool IsCancelled { get; }
+
+    /// <summary>Gives up a load that has not completed.</summary>
+    void Cancel();
 }

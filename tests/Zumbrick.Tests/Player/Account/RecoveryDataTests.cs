@@ -1,7 +1,7 @@
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Player.Account;
@@ -81,6 +81,26 @@ public sealed class RecoveryDataTests : IDisposable
 
         Assert.Equal(before, LocalState());
         Assert.True(_net.Data.Log.Recorder.Contains("The game server's copy of the account is not applied"));
+    }
+
+    [Fact]
+    public void A_copy_whose_game_was_restarted_is_applied_with_its_step_count_cut_to_its_steps()
+    {
+        // What the client uploads after a resumed game is restarted: the old count, no steps yet.
+        var copy = ServerCopy.Whole(crossTut: true);
+        var current = copy.clientData!.player!.currentStats!.progress;
+        current.steps.Clear();
+        current.length = 12;
+        copy.clientData.player.highestStats!.progress.length = 40;
+
+        _net.Serve(Events.SC_INIT_SESSION, ServerCopy.InitReply(SCInitSession.TYPE_NEED_UPDATE, copy));
+        _net.Restart();
+
+        Assert.Equal(500, AntiCheat.GetInt(GameKey.HIGHEST_SCORE, 0));
+        var saved = DataHandler.LoadRecordedGame(GameKey.GAME_PROGRESS);
+        Assert.Equal((0, 0, 3), (saved.length, saved.steps.Count, saved.elements.Count));
+        Assert.Equal(1, DataHandler.LoadRecordedGame(GameKey.HIGHEST_GAME_PROGRESS).length);
+        Assert.False(_net.Data.Log.Recorder.Contains("not applied"));
     }
 
     [Fact]

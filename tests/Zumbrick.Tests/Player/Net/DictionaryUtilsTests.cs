@@ -2,7 +2,7 @@ using System.Text.Json;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Player.Net;
 
@@ -115,6 +115,17 @@ public sealed class DictionaryUtilsTests
         var failure = Assert.Throws<InvalidDataException>(() => DictionaryUtils.Decode(new SCGetTopPlayerRsp(), Received(json)));
 
         Assert.Equal(error, failure.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"message":"\ud800x"}""")]
+    [InlineData("""{"topPlayers":[{"name":"\udc00"}]}""")]
+    [InlineData("""{"\ud800":1}""")]
+    public void A_text_that_is_not_valid_fails_like_any_other_value_that_does_not_fit(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+
+        Assert.Throws<InvalidDataException>(() => JsonValues.ToObject(document.RootElement));
     }
 
     [Fact]
