@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Objects;
 using Engine.Scenes;
-using Zelbra.Ads;
 using Zumbrick.Player;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Gameplay;
@@ -223,11 +222,10 @@ public class PlaybackTests
     /// <summary>Opens the game scene in playback mode on another player's game <paramref name="record"/>.</summary>
     public static PlayFixture StartReplay(GameProgress record, float speed = TestSpeed, int best = 0, int score = 0,
         FakeRevivalPopup? popup = null, FakeMediation? mediation = null, Action<int>? onStep = null) =>
-        new(best: best, score: score, beforeStart: () =>
+        new(best: best, score: score, ads: popup is not null ? mediation ?? new FakeMediation() : mediation, beforeStart: () =>
         {
             Global.FLAG_RECORDING = true;
             UIGameOver.SELF_PLAY = false;
-            if (popup is not null || mediation is not null) ZelbraMediation.Use(mediation ?? new FakeMediation());
         }, onScene: game =>
         {
             GameUnit.Instance.OtherProgress = record;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Routines;
-using Zelbra.Ads;
 using Zumbrick.Player;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Rules;
@@ -84,7 +83,7 @@ public sealed partial class GameplayManager
             return;
         }
         Log.Error("GameplayManager > show banner 3");
-        ZelbraMediation.Instance.ShowBanner();
+        services.Ads.ShowBanner();
         InitialRound();
     }
 
