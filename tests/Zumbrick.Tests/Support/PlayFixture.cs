@@ -179,5 +179,6 @@ public sealed class PlayFixture : IDisposable
         DataHandler.IsDoneTut = true;
         Global.FLAG_RECORDING = false;
         UIGameOver.OUT_FROM_GAMEPLAY = true;
+        UIGameOver.SELF_PLAY = false;
     }
 }
