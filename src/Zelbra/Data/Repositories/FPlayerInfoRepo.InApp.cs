@@ -14,8 +14,8 @@ public static partial class FPlayerInfoRepo
         private static bool s_loaded;
         private static int s_count;
         private static Dictionary<string, InAppData> s_perCurrency = [];
-        private static int? s_firstInAppLv;
-        private static DateTime? s_firstInAppDate;
+        private static readonly CachedFact<int?> s_firstInAppLv = new(FirstLvKey, key => Pool.GetOrDefault<int?>(key, null));
+        private static readonly CachedFact<DateTime?> s_firstInAppDate = new(FirstDayKey, key => Pool.GetOrDefault<DateTime?>(key, null));
 
         public static int InAppCount
         {
@@ -41,43 +41,15 @@ public static partial class FPlayerInfoRepo
         /// <summary>The highest passed level at the first purchase; none before it.</summary>
         public static int? FirstInAppLv
         {
-            get
-            {
-                lock (s_gate)
-                {
-                    if (s_firstInAppLv is null && Pool.HasKey(FirstLvKey)) s_firstInAppLv = Pool.GetOrDefault<int?>(FirstLvKey, null);
-                    return s_firstInAppLv;
-                }
-            }
-            set
-            {
-                lock (s_gate)
-                {
-                    s_firstInAppLv = value;
-                    Pool.Save(FirstLvKey, value);
-                }
-            }
+            get => s_firstInAppLv.Value;
+            set => s_firstInAppLv.Value = value;
         }
 
         /// <summary>The time of the first purchase; stored in UTC.</summary>
         public static DateTime? FirstInAppDate
         {
-            get
-            {
-                lock (s_gate)
-                {
-                    if (s_firstInAppDate is null && Pool.HasKey(FirstDayKey)) s_firstInAppDate = Pool.GetOrDefault<DateTime?>(FirstDayKey, null);
-                    return s_firstInAppDate;
-                }
-            }
-            set
-            {
-                lock (s_gate)
-                {
-                    s_firstInAppDate = value?.ToUniversalTime();
-                    Pool.Save(FirstDayKey, s_firstInAppDate);
-                }
-            }
+            get => s_firstInAppDate.Value;
+            set => s_firstInAppDate.Value = value?.ToUniversalTime();
         }
 
         public static string? FirstInAppDateStr => FirstInAppDate is { } date ? FTime.DateToString(date) : null;
@@ -119,8 +91,8 @@ public static partial class FPlayerInfoRepo
                 s_loaded = false;
                 s_count = 0;
                 s_perCurrency = [];
-                s_firstInAppLv = null;
-                s_firstInAppDate = null;
+                s_firstInAppLv.Forget();
+                s_firstInAppDate.Forget();
             }
         }
 

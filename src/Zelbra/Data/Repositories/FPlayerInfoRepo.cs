@@ -16,45 +16,24 @@ public static partial class FPlayerInfoRepo
     public const string ActiveDaysKey = Prefix + "Active_Days";
     public const string InstallVersionKey = Prefix + "Install_Version";
 
-    private static readonly Lock s_gate = new();
-
-    private static string? s_accountId;
-    private static int? s_maxPassedLevel;
-    private static int? s_sessionId;
-    private static int? s_activeDays;
-    private static string? s_installVersion;
-    private static long? s_firstLogInMillis;
-    private static DateTime? s_firstLogInDateTime;
+    private static readonly CachedFact<long> s_firstLogInMillis = new(CreateDateKey, key => Pool.GetOrSet(key, FTime.CurrentTimeMillis()));
+    private static readonly CachedFact<string> s_accountId = new(AccountIdKey, key => Pool.GetOrDefault(key, FDeviceInfoRepo.DeviceId));
+    private static readonly CachedFact<int> s_maxPassedLevel = new(MaxLevelKey, key => Pool.GetOrSet(key, 0));
+    private static readonly CachedFact<int> s_sessionId = new(SessionCountKey, key => Pool.Compute<int>(key, (has, count) => (has ? count : 0) + 1));
+    private static readonly CachedFact<int> s_activeDays = new(ActiveDaysKey, key => Pool.GetOrSet(key, DaysSinceFirstLogIn()));
+    private static readonly CachedFact<string> s_installVersion = new(InstallVersionKey, key => Pool.GetOrSet(key, FDeviceInfoRepo.AppVersion));
 
     private static FDataPool Pool => FDataPool.Instance;
 
     /// <summary>The first log-in, in ms since the Unix epoch; the first read on a new install fixes it.</summary>
     public static long FirstLogInMillis
     {
-        get
-        {
-            lock (s_gate) return s_firstLogInMillis ??= Pool.GetOrSet(CreateDateKey, FTime.CurrentTimeMillis());
-        }
-        set
-        {
-            lock (s_gate)
-            {
-                Pool.Save(CreateDateKey, value);
-                s_firstLogInMillis = value;
-                s_firstLogInDateTime = null;
-            }
-        }
+        get => s_firstLogInMillis.Value;
+        set => s_firstLogInMillis.Value = value;
     }
 
     /// <summary>The first log-in in local time.</summary>
-    public static DateTime FirstLogInDateTime
-    {
-        get
-        {
-            var millis = FirstLogInMillis;
-            lock (s_gate) return s_firstLogInDateTime ??= FTime.ToLocal(DateTimeOffset.FromUnixTimeMilliseconds(millis).UtcDateTime);
-        }
-    }
+    public static DateTime FirstLogInDateTime => FTime.ToLocal(DateTimeOffset.FromUnixTimeMilliseconds(FirstLogInMillis).UtcDateTime);
 
     /// <summary>Local midnight of the first log-in's day.</summary>
     public static DateTime FirstLoginDate => FirstLogInDateTime.Date;
@@ -62,109 +41,54 @@ public static partial class FPlayerInfoRepo
     /// <summary>The stored account id, else the device id (not stored).</summary>
     public static string AccountID
     {
-        get
-        {
-            lock (s_gate) return s_accountId ??= Pool.GetOrDefault(AccountIdKey, FDeviceInfoRepo.DeviceId);
-        }
-        set
-        {
-            lock (s_gate)
-            {
-                s_accountId = value;
-                Pool.Save(AccountIdKey, value);
-            }
-        }
+        get => s_accountId.Value;
+        set => s_accountId.Value = value;
     }
 
     /// <summary>The highest level passed; setting a value no higher changes nothing.</summary>
     public static int MaxPassedLevel
     {
-        get
-        {
-            lock (s_gate) return s_maxPassedLevel ??= Pool.GetOrSet(MaxLevelKey, 0);
-        }
-        set
-        {
-            lock (s_gate)
-            {
-                if (value <= MaxPassedLevel) return;
-                s_maxPassedLevel = value;
-                Pool.Save(MaxLevelKey, value);
-            }
-        }
+        get => s_maxPassedLevel.Value;
+        set => s_maxPassedLevel.SetIf(value, current => value > current);
     }
 
     /// <summary>This run's session number: the stored count plus one, counted once per process.</summary>
     public static int SessionId
     {
-        get
-        {
-            lock (s_gate) return s_sessionId ??= Pool.Compute<int>(SessionCountKey, (has, count) => (has ? count : 0) + 1);
-        }
-        set
-        {
-            lock (s_gate)
-            {
-                s_sessionId = value;
-                Pool.Save(SessionCountKey, value);
-            }
-        }
+        get => s_sessionId.Value;
+        set => s_sessionId.Value = value;
     }
 
     /// <summary>Days played; on first read with nothing stored, the whole days since the first log-in.</summary>
     public static int ActiveDays
     {
-        get
-        {
-            lock (s_gate)
-            {
-                if (s_activeDays is { } days) return days;
-                var today = FTime.LocalNow().Date;
-                var first = FirstLoginDate;
-                var initial = today > first ? (int)(today - first).TotalDays : 0;
-                return (s_activeDays = Pool.GetOrSet(ActiveDaysKey, initial)).Value;
-            }
-        }
-        set
-        {
-            lock (s_gate)
-            {
-                s_activeDays = value;
-                Pool.Save(ActiveDaysKey, value);
-            }
-        }
+        get => s_activeDays.Value;
+        set => s_activeDays.Value = value;
     }
 
     /// <summary>The app version of the first run.</summary>
     public static string InstallVersion
     {
-        get
-        {
-            lock (s_gate) return s_installVersion ??= Pool.GetOrSet(InstallVersionKey, FDeviceInfoRepo.AppVersion);
-        }
-        set
-        {
-            lock (s_gate)
-            {
-                s_installVersion = value;
-                Pool.Save(InstallVersionKey, value);
-            }
-        }
+        get => s_installVersion.Value;
+        set => s_installVersion.Value = value;
     }
 
     internal static void ResetForTests()
     {
-        lock (s_gate)
-        {
-            s_accountId = null;
-            s_maxPassedLevel = null;
-            s_sessionId = null;
-            s_activeDays = null;
-            s_installVersion = null;
-            s_firstLogInMillis = null;
-            s_firstLogInDateTime = null;
-        }
+        s_firstLogInMillis.Forget();
+        s_accountId.Forget();
+        s_maxPassedLevel.Forget();
+        s_sessionId.Forget();
+        s_activeDays.Forget();
+        s_installVersion.Forget();
         InApp.ResetForTests();
         Ad.ResetForTests();
+    }
+
+    private static int DaysSinceFirstLogIn()
+    {
+        var today = FTime.LocalNow().Date;
+        var first = FirstLoginDate;
+        return today > first ? (int)(today - first).TotalDays : 0;
     }
 }
