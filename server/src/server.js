@@ -5,6 +5,7 @@ const https = require('node:https');
 const path = require('node:path');
 const { Server } = require('socket.io');
 const { Store } = require('./store');
+const { CommitQueue } = require('./commits');
 const { Service, BadMessage } = require('./service');
 const { ensureCertificate } = require('./tls');
 const { createLog } = require('./log');
@@ -63,24 +64,26 @@ async function startServer(options) {
     maxHttpBufferSize: MAX_MESSAGE_BYTES,
   });
 
+  const commits = new CommitQueue(store);
+  const failure = (request, err) => {
+    if (err instanceof BadMessage) {
+      log.info(`${request}: bad message: ${err.message}`);
+      return service.error(err.message);
+    }
+    log.error(`${request}: ${err.stack ?? err}`);
+    return service.error('server error');
+  };
+
   io.on('connection', (socket) => {
     const session = sessionOf(socket.handshake.query);
     for (const [request, answer, call] of ROUTES) {
       socket.on(request, (...args) => {
-        let reply;
-        try {
-          reply = service[call](session, args[0]);
-        } catch (err) {
-          if (err instanceof BadMessage) {
-            log.info(`${request}: bad message: ${err.message}`);
-            reply = service.error(err.message);
-          } else {
-            log.error(`${request}: ${err.stack ?? err}`);
-            reply = service.error('server error');
-          }
-        }
-        // A change is committed to disk before its answer goes out.
-        socket.emit(answer, reply);
+        // The connection learns which account it has shown only when that change is kept.
+        const draft = { ...session };
+        commits.run(() => service[call](draft, args[0]), ({ value, error }) => {
+          if (error === undefined) Object.assign(session, draft);
+          socket.emit(answer, error === undefined ? value : failure(request, error));
+        });
       });
     }
   });
@@ -101,6 +104,8 @@ async function startServer(options) {
     if (closing === null) {
       closing = new Promise((resolve) => {
         io.close(() => {
+          // Changes already taken in are kept, though their connections have gone.
+          commits.flush();
           store.close();
           resolve();
         });

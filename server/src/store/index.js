@@ -53,6 +53,10 @@ class Store {
     return this.database.transaction(work);
   }
 
+  inTransaction() {
+    return this.database.inTransaction();
+  }
+
   meta(key) {
     const row = this.database.one('SELECT value FROM meta WHERE key = ?', [key]);
     return row === null ? null : row.value;
