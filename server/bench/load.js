@@ -27,11 +27,14 @@ function options(argv) {
 }
 
 function startServer(serverDir, dataDir) {
-  // Limits are for play; a bench from one address needs them out of the way.
+  // The limits are set for game clients on many addresses; here every client shares one address
+  // and sends far faster than a game does.
   const env = {
     ...process.env,
     ZUMBRICK_SERVER_MAX_CONNECTIONS: '100000',
     ZUMBRICK_SERVER_ACCOUNTS_PER_ADDRESS: '100000',
+    ZUMBRICK_SERVER_MESSAGES_PER_SECOND: '100000',
+    ZUMBRICK_SERVER_MESSAGE_BURST: '100000',
   };
   const child = spawn(process.execPath, [path.join(serverDir, 'index.js'), '--plain', '--port', '0', '--data', dataDir], {
     stdio: ['ignore', 'pipe', 'inherit'], env,
