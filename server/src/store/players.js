@@ -140,7 +140,7 @@ class Players {
   }
 
   static staleSeedsQuery(weekKey) {
-    return { sql: 'SELECT * FROM players WHERE seeded = 1 AND week_key < ? ORDER BY code', params: [weekKey] };
+    return { sql: 'SELECT * FROM players WHERE seeded = 1 AND week_key < ?', params: [weekKey] };
   }
 
   /** Seeded players whose weekly game is older than the week `weekKey`. */
