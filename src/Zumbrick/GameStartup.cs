@@ -1,5 +1,7 @@
 using Zelbra.Ads;
+using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
+using Zelbra.Core.Threading;
 using Zumbrick.Analytics;
 using Zumbrick.Art;
 using Zumbrick.Player;
@@ -16,6 +18,8 @@ using Engine.Headless;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Ui;
+using Zumbrick.Shared.Services;
+using Zumbrick.Screens.Flow;
 
 namespace Zumbrick;
 
@@ -30,7 +34,6 @@ public static class GameStartup
     public static void Start(int? seed = null, string? firstScene = null)
     {
         SoundManager.Preferences = GameStores.Preferences;
-        ConnectServices();
         // The SDK's host object and start-up, the analytics check, and the server connection
         // (it connects once the game's saved data has loaded): all kept for the whole run.
         ZelbraMain.Init();
@@ -42,33 +45,33 @@ public static class GameStartup
 
         // A seeded run deals the same pieces every time.
         if (seed is { } chosen) GameRandom.Seed(chosen);
+        SceneManager.SceneLoaded += StartSdkFrameServices;
         SceneManager.LoadScene(firstScene ?? SceneFlow.FirstScene);
     }
 
+    // The SDK's main-thread dispatcher and action scheduler start once the first scene stands.
+    private static void StartSdkFrameServices(Scene scene, LoadSceneMode mode)
+    {
+        SceneManager.SceneLoaded -= StartSdkFrameServices;
+        FThreadService.Init();
+        FAction.InitFAction();
+    }
+
     /// <summary>"GameScene" with the saved field and the game's choice of pieces, the game-over screen and the scene flow.</summary>
-    public static void RegisterScenes()
+    public static void RegisterScenes(GameServices services)
     {
         var shapes = TileData.Load();
         DataHandler.Instance.Data = shapes;
-        GameSceneBuilder.Register(shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
-        GameOverSceneBuilder.Register(BuildLeaderboard);
+        GameSceneBuilder.Register(services, shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
+        GameOverSceneBuilder.Register(services, () => BuildLeaderboard(services));
         SceneFlow.Register();
     }
 
-    /// <summary>Points the screens' hooks at the SDK's ad facade, the analytics helpers and the leaderboard.</summary>
-    public static void ConnectServices()
-    {
-        ScreenServices.ShowInterstitial = (where, level) => ZelbraMediation.Instance.ShowInterstitial(null, null, where, level);
-        ScreenServices.HideBanner = () => ZelbraMediation.Instance.HideBanner();
-        ScreenServices.LogEvent = FirebaseLogger.Log;
-        ScreenServices.SetRankingAllTime = allTime => UIRanking.IsAllTime = allTime;
-        UIRanking.ShowBanner = () => ZelbraMediation.Instance.ShowBanner();
-    }
 
     // The home screen's leaderboard: its own canvas above the screen, hidden until opened.
-    private static GameObject BuildLeaderboard()
+    private static GameObject BuildLeaderboard(GameServices services)
     {
         var canvas = ScreenUi.Canvas("RankingUI", 20);
-        return RankingScreenBuilder.Build(canvas.Transform, GameFonts.Main).GameObject;
+        return RankingScreenBuilder.Build(canvas.Transform, GameFonts.Main, services).GameObject;
     }
 }
