@@ -7,8 +7,10 @@ using Zumbrick.Analytics;
 using Zumbrick.Art;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
+using Zumbrick.Player.Net;
 using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
+using Zumbrick.Screens.GameOver;
 using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Services;
@@ -82,8 +84,13 @@ public static class GameStartup
         GameSceneBuilder.Register(services, shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
         GameOverSceneBuilder.Register(services, () => BuildLeaderboard(services));
         SceneFlow.Register();
+        // A leaderboard player's game replaces the home screen: added over it, it would play unseen under the leaderboard.
+        SCGetGameStats.StartPlayback = () =>
+        {
+            UIGameOver.SELF_PLAY = false;
+            services.Scenes.LoadWithFade(Global.GAMEPLAY_SCENE);
+        };
     }
-
 
     // The home screen's leaderboard: its own canvas above the screen, hidden until opened.
     private static GameObject BuildLeaderboard(GameServices services)
