@@ -50,7 +50,7 @@ catch (DataFolderUnavailableException e)
 RaylibPlatform window;
 try
 {
-    window = new RaylibPlatform(app.Name, options.Width, options.Height);
+    window = new RaylibPlatform(Application.ProductName, options.Width, options.Height);
 }
 catch (DisplayUnavailableException e)
 {

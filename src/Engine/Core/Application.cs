@@ -24,6 +24,9 @@ public static class Application
 
     public static string Identifier => Info.Identifier;
 
+    /// <summary>The product's name: the app's name once the program gave it, else the entry assembly's.</summary>
+    public static string ProductName { get; set; } = ReadProductName();
+
     public static bool IsPlaying { get; internal set; }
 
     public static bool IsFocused { get; internal set; } = true;
@@ -112,7 +115,11 @@ public static class Application
     }
 
     /// <summary>Names the app; the program calls it once, before anything reads the names or the data folder.</summary>
-    public static void Configure(AppInfo info) => Info = info ?? throw new ArgumentNullException(nameof(info));
+    public static void Configure(AppInfo info)
+    {
+        Info = info ?? throw new ArgumentNullException(nameof(info));
+        ProductName = info.Name;
+    }
 
     internal static void ResetForNewHost()
     {
@@ -130,6 +137,12 @@ public static class Application
         {
             return NetworkReachability.NotReachable;
         }
+    }
+
+    private static string ReadProductName()
+    {
+        var asm = Assembly.GetEntryAssembly();
+        return asm?.GetCustomAttribute<AssemblyProductAttribute>()?.Product ?? asm?.GetName().Name ?? "";
     }
 
     private static string ReadVersion()
