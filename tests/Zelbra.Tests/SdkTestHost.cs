@@ -13,29 +13,28 @@ namespace Zelbra.Tests;
 /// </summary>
 public sealed class SdkTestHost : IDisposable
 {
-    private readonly ILogSink _previousSink;
+    private readonly LogCapture _log = new();
+    private readonly TestHost _headless;
 
     public SdkTestHost(params Type[] registered)
     {
-        _previousSink = Log.Sink;
-        Log.Sink = LogLines;
         FGenerics.Types = registered;
-        Host = new GameHost(Platform, new ScriptedInput(), new RecordingRenderer());
+        _headless = new TestHost();
     }
 
-    public HeadlessPlatform Platform { get; } = new();
-    public GameHost Host { get; }
-    public RecordingLogSink LogLines { get; } = new();
+    public HeadlessPlatform Platform => _headless.Platform;
+    public GameHost Host => _headless.Host;
+    public RecordingLogSink LogLines => _log.Recorder;
 
     public IEnumerable<string> Errors => LogLines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    public void Frame(int count = 1) => Host.RunFrames(count);
+    public void Frame(int count = 1) => _headless.Frame(count);
 
     public void Dispose()
     {
-        Host.Dispose();
+        _headless.Dispose();
         GameHost.ResetStatics();
         FGenerics.Types = null!;
-        Log.Sink = _previousSink;
+        _log.Dispose();
     }
 }
