@@ -90,6 +90,16 @@ test('an account outlives a restart on the same data folder', async () => {
   }
 });
 
+test('copies of the database that the earlier store left behind are removed at start', async () => {
+  const dataDir = tempDir();
+  for (const name of ['zumbrick.sqlite.tmp-4242', 'zumbrick.sqlite.tmp-77']) fs.writeFileSync(path.join(dataDir, name), 'copy');
+  fs.writeFileSync(path.join(dataDir, 'notes.tmp-1'), 'not ours');
+  const server = await start({ dataDir });
+  await server.close();
+  assert.deepEqual(fs.readdirSync(dataDir).filter((f) => f.includes('.tmp-')), ['notes.tmp-1']);
+  assert.ok(server.log.lines.includes('removed 2 copies of the database left by crashes'));
+});
+
 test('a server killed during a stream of updates keeps every acknowledged one, and leaves no copies', { timeout: 30000 }, async () => {
   const dataDir = tempDir();
   // The stream goes as fast as the server answers, past the limit for a game client.
