@@ -2,12 +2,15 @@ using Zelbra.Ads;
 using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
 using Zelbra.Core.Threading;
+using Zelbra.Data.Repositories;
 using Zumbrick.Analytics;
 using Zumbrick.Art;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
+using Zumbrick.Player.Net;
 using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
+using Zumbrick.Screens.GameOver;
 using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Services;
@@ -37,6 +40,7 @@ public static class GameStartup
         // The SDK's host object and start-up, the analytics check, and the server connection
         // (it connects once the game's saved data has loaded): all kept for the whole run.
         ZelbraMain.Init();
+        GatherSdkFacts();
         _ = InitFirebase.Instance;
         _ = NetMonobehavior.Instance;
         var language = new GameObject("ChangeLanguage");
@@ -48,6 +52,21 @@ public static class GameStartup
         SceneManager.SceneLoaded += StartSdkFrameServices;
         SceneManager.LoadScene(firstScene ?? SceneFlow.FirstScene);
     }
+
+    // The SDK's device and player facts (its store read, this session counted) are gathered off the
+    // main thread so the first frame does not wait for them; a reader meanwhile waits for them.
+    private static void GatherSdkFacts() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            FDeviceInfoRepo.Init();
+            _ = FPlayerInfoRepo.SessionId;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Could not gather the SDK's facts: " + e);
+        }
+    }, null);
 
     // The SDK's main-thread dispatcher and action scheduler start once the first scene stands.
     private static void StartSdkFrameServices(Scene scene, LoadSceneMode mode)
@@ -65,8 +84,13 @@ public static class GameStartup
         GameSceneBuilder.Register(services, shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
         GameOverSceneBuilder.Register(services, () => BuildLeaderboard(services));
         SceneFlow.Register();
+        // A leaderboard player's game replaces the home screen: added over it, it would play unseen under the leaderboard.
+        SCGetGameStats.StartPlayback = () =>
+        {
+            UIGameOver.SELF_PLAY = false;
+            services.Scenes.LoadWithFade(Global.GAMEPLAY_SCENE);
+        };
     }
-
 
     // The home screen's leaderboard: its own canvas above the screen, hidden until opened.
     private static GameObject BuildLeaderboard(GameServices services)
