@@ -41,6 +41,15 @@ public abstract class AutoSingleton<T> : Component where T : AutoSingleton<T>, n
     /// <summary>Forgets the instance (a test's new host starts without one).</summary>
     internal static void ForgetInstance() => _instance = null;
 
+    /// <summary>Puts <paramref name="replacement"/>, not yet on any object, in the instance's place on a new child of the root.</summary>
+    protected static void ReplaceInstance(T replacement)
+    {
+        ArgumentNullException.ThrowIfNull(replacement);
+        if (IsPresent(_instance)) GameObject.Destroy(_instance!.GameObject);
+        _instance = replacement;
+        new GameObject(typeof(T).Name, GetOrCreateRoot().Transform).AddComponent(replacement);
+    }
+
     /// <summary>Registers this component as the instance, or removes a duplicate's object.</summary>
     protected override void Awake()
     {
