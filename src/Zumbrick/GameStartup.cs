@@ -17,6 +17,11 @@ using Engine.Core;
 using Engine.Headless;
 using Engine.Objects;
 using Engine.Scenes;
+using Engine.Storage;
+using Platform;
+using Platform.Ads;
+using Platform.Consent;
+using Platform.Overlay;
 using Engine.Ui;
 
 namespace Zumbrick;
@@ -48,12 +53,29 @@ public static class GameStartup
         SceneManager.LoadScene(firstScene ?? SceneFlow.FirstScene);
     }
 
-    // The SDK's main-thread dispatcher and action scheduler start once the first scene stands.
+    // The SDK's main-thread dispatcher, action scheduler, consent step and ad facade start once the first scene stands.
     private static void StartSdkFrameServices(Scene scene, LoadSceneMode mode)
     {
         SceneManager.SceneLoaded -= StartSdkFrameServices;
         FThreadService.Init();
         FAction.InitFAction();
+        ZelbraUMP.AutoCreate();
+        ZelbraMediation.AutoCreate();
+    }
+
+    /// <summary>Where the desktop's consent stand-in keeps the player's answer, in the data folder.</summary>
+    public const string ConsentAnswerFile = "consent.txt";
+
+    /// <summary>
+    /// The desktop's consent and ad stand-ins, drawn over the game in its font and behaving as
+    /// the settings file says; <paramref name="seed"/> decides which loads fill.
+    /// </summary>
+    public static void UseSimulatedSdks(int seed = 0)
+    {
+        var settings = SimulatedSdkSettings.Load(GameAssets.SettingsFile(SimulatedSdkSettings.FileName));
+        var ui = new OverlayUi(GameFonts.Main);
+        PlatformServices.Consent = new SimulatedConsentSdk(settings, ui, answerFile: AppPaths.Resolve(ConsentAnswerFile));
+        PlatformServices.Ads = new SimulatedAdMediationSdk(settings, ui, seed);
     }
 
     /// <summary>"GameScene" with the saved field and the game's choice of pieces, the game-over screen and the scene flow.</summary>
@@ -72,6 +94,7 @@ public static class GameStartup
         ScreenServices.ShowInterstitial = (where, level) => ZelbraMediation.Instance.ShowInterstitial(null, null, where, level);
         ScreenServices.HideBanner = () => ZelbraMediation.Instance.HideBanner();
         ScreenServices.LogEvent = FirebaseLogger.Log;
+        ZelbraMediation.IsFirebaseReady = () => InitFirebase.IsFirebaseInitialized;
         ScreenServices.SetRankingAllTime = allTime => UIRanking.IsAllTime = allTime;
         UIRanking.ShowBanner = () => ZelbraMediation.Instance.ShowBanner();
     }

@@ -38,6 +38,9 @@ public abstract class AutoSingleton<T> : Component where T : AutoSingleton<T>, n
         return root;
     }
 
+    /// <summary>The instance made so far, alive or not, without making one.</summary>
+    protected static T? Existing => _instance;
+
     /// <summary>Forgets the instance (a test's new host starts without one).</summary>
     internal static void ForgetInstance() => _instance = null;
 

@@ -120,6 +120,7 @@ public class ZelbraMediation : AutoSingleton<ZelbraMediation>
     /// <summary>Forgets the facade, the core and its back end: the next run starts with nothing started (tests).</summary>
     public static void Reset()
     {
+        if (Existing is { } old) GameEvent.Unregister(ZelbraUMP.ZELBRA_UMP_COMPLETE, old.OnInitMediation);
         ForgetInstance();
         ZelbraMediationCore.Clear();
         ZelbraMediationEvents.Clear();

@@ -58,6 +58,13 @@ public sealed class LiveWindow : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Presses "Consent" on the consent form that a first launch shows (at 540 x 960 its button is
+    /// at (270, 595)) until the answer is kept in the data folder.
+    /// </summary>
+    public Task AcceptConsentAsync() =>
+        ClickUntilAsync(270, 595, () => File.Exists(Path.Combine(DataDirectory, "consent.txt")), TimeSpan.FromSeconds(30));
+
     /// <summary>A press and release at (x, y) of the window, held for a tenth of a second so a frame sees it.</summary>
     public Task ClickAsync(int x, int y) =>
         XdotoolAsync(TimeSpan.FromSeconds(10), "mousemove", "--window", WindowId, Invariant(x), Invariant(y),
