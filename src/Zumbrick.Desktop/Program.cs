@@ -13,6 +13,15 @@ using Engine.Storage;
 using Zumbrick;
 using Zumbrick.DevTools;
 using Zumbrick.Player;
+using Zumbrick.Shared.Services;
+using Zelbra.Ads;
+using Zumbrick.Analytics;
+using Zumbrick.Screens.Flow;
+using Zumbrick.Screens.Ranking;
+
+// The app's names: the window title, the identifier the server and stores see, the data folder.
+var app = new AppInfo("Zumbrick", "com.zumbrick.game", "zumbrick");
+Application.Configure(app);
 
 DesktopOptions options;
 try
@@ -25,10 +34,23 @@ catch (DesktopOptionsException e)
     return ExitCodes.BadArguments;
 }
 
+// The data folder first: without one nothing can be kept, and the window need not open to say so.
+try
+{
+    AppPaths.Configure(options.DataDirectory);
+    // Damage to saved data stays on record here after the loading scene silences the console.
+    Log.FileSink = new FileLogSink(AppPaths.Resolve(FileLogSink.DefaultFileName));
+}
+catch (DataFolderUnavailableException e)
+{
+    Console.Error.WriteLine($"Zumbrick.Desktop: {e.Message} Name a folder the game can write with --data-dir DIR.");
+    return ExitCodes.BadArguments;
+}
+
 RaylibPlatform window;
 try
 {
-    window = new RaylibPlatform("Zumbrick", options.Width, options.Height);
+    window = new RaylibPlatform(Application.ProductName, options.Width, options.Height);
 }
 catch (DisplayUnavailableException e)
 {
@@ -49,20 +71,25 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
     var clock = Stopwatch.StartNew();
     try
     {
-        AppPaths.Configure(options.DataDirectory);
-        // Damage to saved data stays on record here after the loading scene silences the console.
-        Log.FileSink = new FileLogSink(AppPaths.Resolve(FileLogSink.DefaultFileName));
         GameStores.Open();
+        // The composition root: the game's services, made once and handed to every scene builder.
+        var services = new GameServices
+        {
+            Ads = ZelbraMediation.Instance,
+            Events = new FirebaseEventLog(),
+            Scenes = new FadingSceneChanger(),
+            Ranking = new RankingTabs(),
+        };
         if (options.Screen is { } screen)
         {
-            ScreenPreview.Register(screen);
+            ScreenPreview.Register(screen, services);
             SceneManager.LoadScene(ScreenPreview.BootScene);
         }
         else
         {
-            GameStartup.RegisterScenes();
+            GameStartup.RegisterScenes(services);
             GallerySceneBuilder.Register();
-            RankingPreviewScene.Register();
+            RankingPreviewScene.Register(services);
             if (options.SceneName is { } asked && !SceneManager.IsRegistered(asked))
             {
                 Console.Error.WriteLine($"Zumbrick.Desktop: no scene named '{asked}'; known: {string.Join(", ", SceneManager.RegisteredScenes)}");

@@ -2,12 +2,15 @@ using Zelbra.Ads;
 using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
 using Zelbra.Core.Threading;
+using Zelbra.Data.Repositories;
 using Zumbrick.Analytics;
 using Zumbrick.Art;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
+using Zumbrick.Player.Net;
 using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
+using Zumbrick.Screens.GameOver;
 using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Services;
@@ -23,6 +26,8 @@ using Platform.Ads;
 using Platform.Consent;
 using Platform.Overlay;
 using Engine.Ui;
+using Zumbrick.Shared.Services;
+using Zumbrick.Screens.Flow;
 
 namespace Zumbrick;
 
@@ -37,11 +42,13 @@ public static class GameStartup
     public static void Start(int? seed = null, string? firstScene = null)
     {
         SoundManager.Preferences = GameStores.Preferences;
-        ConnectServices();
         // The SDK's host object and start-up, the analytics check, and the server connection
         // (it connects once the game's saved data has loaded): all kept for the whole run.
         ZelbraMain.Init();
+        GatherSdkFacts();
         _ = InitFirebase.Instance;
+        // The SDK's ad events wait for the same analytics check as the game's own.
+        ZelbraMediation.Instance.IsFirebaseReady = () => InitFirebase.IsFirebaseInitialized;
         _ = NetMonobehavior.Instance;
         var language = new GameObject("ChangeLanguage");
         GameObject.DontDestroyOnLoad(language);
@@ -52,6 +59,21 @@ public static class GameStartup
         SceneManager.SceneLoaded += StartSdkFrameServices;
         SceneManager.LoadScene(firstScene ?? SceneFlow.FirstScene);
     }
+
+    // The SDK's device and player facts (its store read, this session counted) are gathered off the
+    // main thread so the first frame does not wait for them; a reader meanwhile waits for them.
+    private static void GatherSdkFacts() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            FDeviceInfoRepo.Init();
+            _ = FPlayerInfoRepo.SessionId;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Could not gather the SDK's facts: " + e);
+        }
+    }, null);
 
     // The SDK's main-thread dispatcher, action scheduler, consent step and ad facade start once the first scene stands.
     private static void StartSdkFrameServices(Scene scene, LoadSceneMode mode)
@@ -79,30 +101,25 @@ public static class GameStartup
     }
 
     /// <summary>"GameScene" with the saved field and the game's choice of pieces, the game-over screen and the scene flow.</summary>
-    public static void RegisterScenes()
+    public static void RegisterScenes(GameServices services)
     {
         var shapes = TileData.Load();
         DataHandler.Instance.Data = shapes;
-        GameSceneBuilder.Register(shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
-        GameOverSceneBuilder.Register(BuildLeaderboard);
+        GameSceneBuilder.Register(services, shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
+        GameOverSceneBuilder.Register(services, () => BuildLeaderboard(services));
         SceneFlow.Register();
-    }
-
-    /// <summary>Points the screens' hooks at the SDK's ad facade, the analytics helpers and the leaderboard.</summary>
-    public static void ConnectServices()
-    {
-        ScreenServices.ShowInterstitial = (where, level) => ZelbraMediation.Instance.ShowInterstitial(null, null, where, level);
-        ScreenServices.HideBanner = () => ZelbraMediation.Instance.HideBanner();
-        ScreenServices.LogEvent = FirebaseLogger.Log;
-        ZelbraMediation.IsFirebaseReady = () => InitFirebase.IsFirebaseInitialized;
-        ScreenServices.SetRankingAllTime = allTime => UIRanking.IsAllTime = allTime;
-        UIRanking.ShowBanner = () => ZelbraMediation.Instance.ShowBanner();
+        // A leaderboard player's game replaces the home screen: added over it, it would play unseen under the leaderboard.
+        SCGetGameStats.StartPlayback = () =>
+        {
+            UIGameOver.SELF_PLAY = false;
+            services.Scenes.LoadWithFade(Global.GAMEPLAY_SCENE);
+        };
     }
 
     // The home screen's leaderboard: its own canvas above the screen, hidden until opened.
-    private static GameObject BuildLeaderboard()
+    private static GameObject BuildLeaderboard(GameServices services)
     {
         var canvas = ScreenUi.Canvas("RankingUI", 20);
-        return RankingScreenBuilder.Build(canvas.Transform, GameFonts.Main).GameObject;
+        return RankingScreenBuilder.Build(canvas.Transform, GameFonts.Main, services).GameObject;
     }
 }

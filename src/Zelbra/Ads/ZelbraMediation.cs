@@ -13,6 +13,9 @@ namespace Zelbra.Ads;
 /// </summary>
 public class ZelbraMediation : AutoSingleton<ZelbraMediation>
 {
+    // Each new host starts from these statics as a new process has them.
+    static ZelbraMediation() => GameHost.OnNewHost(Reset);
+
     public const string _KeyMonetizeAds = "z_monetize_ads_mediation";
 
     public const string NotConfiguredMessage =
@@ -23,8 +26,11 @@ public class ZelbraMediation : AutoSingleton<ZelbraMediation>
 
     private ZelbraMediationSettings? _settings;
 
+    // The facade waiting for consent; the bus outlives hosts, so a new host takes it off.
+    private static ZelbraMediation? s_listening;
+
     /// <summary>Whether the analytics service has passed its start-up check; events before that are dropped.</summary>
-    public static Func<bool> IsFirebaseReady { get; set; } = () => false;
+    public Func<bool> IsFirebaseReady { get; set; } = () => false;
 
     public ZelbraMediationSettings? Settings => _settings;
 
@@ -100,7 +106,10 @@ public class ZelbraMediation : AutoSingleton<ZelbraMediation>
     protected override void Awake()
     {
         base.Awake();
-        if (ReferenceEquals(Instance, this)) GameEvent.Register(ZelbraUMP.ZELBRA_UMP_COMPLETE, OnInitMediation);
+        if (!ReferenceEquals(Instance, this)) return;
+        StopListening();
+        s_listening = this;
+        GameEvent.Register(ZelbraUMP.ZELBRA_UMP_COMPLETE, OnInitMediation);
     }
 
     private void OnInitMediation()
@@ -120,9 +129,15 @@ public class ZelbraMediation : AutoSingleton<ZelbraMediation>
     /// <summary>Forgets the facade, the core and its back end: the next run starts with nothing started (tests).</summary>
     public static void Reset()
     {
-        if (Existing is { } old) GameEvent.Unregister(ZelbraUMP.ZELBRA_UMP_COMPLETE, old.OnInitMediation);
+        StopListening();
         ForgetInstance();
         ZelbraMediationCore.Clear();
         ZelbraMediationEvents.Clear();
+    }
+
+    private static void StopListening()
+    {
+        if (s_listening is { } old) GameEvent.Unregister(ZelbraUMP.ZELBRA_UMP_COMPLETE, old.OnInitMediation);
+        s_listening = null;
     }
 }

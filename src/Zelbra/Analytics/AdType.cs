@@ -1,6 +1,10 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+
 namespace Zelbra.Analytics;
 
-/// <summary>The ad formats, as the analytics events name them.</summary>
+/// <summary>The kinds of ad; written into JSON by name.</summary>
+[JsonConverter(typeof(StringEnumConverter))]
 public enum AdType
 {
     Banner = 0,

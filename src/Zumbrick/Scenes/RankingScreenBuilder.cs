@@ -8,6 +8,7 @@ using Engine.Localization;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Scenes;
 
@@ -27,7 +28,7 @@ public static class RankingScreenBuilder
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
-    public static UIRanking Build(Transform canvas, FontAsset? font)
+    public static UIRanking Build(Transform canvas, FontAsset? font, GameServices services)
     {
         var root = new GameObject("UIRanking", canvas);
         root.SetActive(false);
@@ -80,12 +81,15 @@ public static class RankingScreenBuilder
         var recordLoading = MakeText("RecordLoading", root.Transform, "", font, 56, new(0, -160), new(800, 100));
         recordLoading.GameObject.AddComponent(new LocalizedLabel { Term = ScriptTerms.loading });
         recordLoading.GameObject.SetActive(false);
+        var unavailable = MakeText("Unavailable", root.Transform, "", font, 48, new(0, -160), new(900, 100));
+        unavailable.GameObject.AddComponent(new LocalizedLabel { Term = ScriptTerms.leaderboard_not_available });
+        unavailable.GameObject.SetActive(false);
 
         var guide = MakeGuide(root.Transform);
         var notice = MakeNotice(canvas, font);
         var panel = MakeNamePanel(root.Transform, font, notice);
 
-        var screen = root.AddComponent(new UIRanking
+        var screen = root.AddComponent(new UIRanking(services)
         {
             countryBtn = country,
             worldBtn = world,
@@ -96,6 +100,7 @@ public static class RankingScreenBuilder
             scrollRect = scroll,
             content = content.GameObject,
             loadingObject = loading.GameObject,
+            unavailableObject = unavailable.GameObject,
             recordLoadingObject = recordLoading.GameObject,
             updatePlayerObject = panel.GameObject,
             guide = guide,
@@ -114,7 +119,7 @@ public static class RankingScreenBuilder
         var background = Node("Plate", row.Transform, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         background.OffsetMin = new Vector2(20, 0);
         background.OffsetMax = new Vector2(-20, 0);
-        var plate = background.GameObject.AddComponent(new Image { Sprite = RankingArt.RowPlates[3], RaycastTarget = false });
+        var plate = background.GameObject.AddComponent(new Image { Sprite = RankingArt.RowPlates[3] });
 
         var medals = new GameObject?[3];
         for (var i = 0; i < 3; i++)
@@ -137,7 +142,7 @@ public static class RankingScreenBuilder
         score.RectTransform.Pivot = Right;
         score.Alignment = TextAlignment.Right;
 
-        row.AddComponent(new ItemRanking
+        var item = row.AddComponent(new ItemRanking
         {
             usernameLb = name,
             rankLb = rank.GetComponent<Label>(),
@@ -152,6 +157,8 @@ public static class RankingScreenBuilder
             // Over the medal for the top three, wider on its own for the rest.
             posAndSizeRankLabel = [new(100, 2, 90, 70), new(100, 0, 150, 90)],
         });
+        // A tap on the row plays that player's game back; a drag scrolls the list instead.
+        row.AddComponent(new Button { TargetGraphic = plate }).OnClick.AddListener(item.PlayRecord);
         return row.AddComponent(new LoopListViewItem());
     }
 
@@ -209,6 +216,7 @@ public static class RankingScreenBuilder
 
         var field = Node("Input", card.Transform, Centre, Centre, Centre, new(0, 60), new(780, 130));
         field.GameObject.AddComponent(new Image { Color = Color.White, CornerRadius = 24 });
+        field.ClipsChildren = true;
         var typed = MakeText("Text", field.Transform, "", font, 56, Vector2.Zero, new(740, 120));
         typed.Color = RankingArt.Backdrop;
         typed.RichText = false;

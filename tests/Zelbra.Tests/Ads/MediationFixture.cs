@@ -45,7 +45,7 @@ public sealed class MediationFixture : IDisposable
         PlatformServices.Ads = Ads;
         PlatformServices.Analytics = Analytics;
         PlatformServices.Attribution = Attribution;
-        ZelbraMediation.IsFirebaseReady = () => true;
+        ZelbraMediation.Instance.IsFirebaseReady = () => true;
         ZelbraMediationSettings.Folder = Path.Combine(_folder, "settings");
         Directory.CreateDirectory(ZelbraMediationSettings.Folder);
         if (settings is not null) File.WriteAllText(ZelbraMediationSettings.FilePath, settings);
@@ -92,7 +92,6 @@ public sealed class MediationFixture : IDisposable
     {
         Time.TimeScale = 1;
         GameEvent.UnregisterAll(ZelbraUMP.ZELBRA_UMP_COMPLETE);
-        ZelbraMediation.IsFirebaseReady = () => false;
         ZelbraMediationSettings.Folder = _previousSettingsFolder;
         ZelbraMediation.Reset();
         ZelbraUMP.ResetForTests();

@@ -253,7 +253,7 @@ public sealed class ZelbraMediationTests
     public void Analytics_events_wait_for_the_service_check_while_attribution_events_always_go()
     {
         using var f = new MediationFixture();
-        ZelbraMediation.IsFirebaseReady = () => false;
+        f.Mediation.IsFirebaseReady = () => false;
         f.StartReady();
         f.Mediation.ShowInterstitial();
         f.Frame(2);

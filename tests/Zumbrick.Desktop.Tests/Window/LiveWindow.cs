@@ -65,6 +65,16 @@ public sealed class LiveWindow : IAsyncDisposable
     public Task AcceptConsentAsync() =>
         ClickUntilAsync(270, 595, () => File.Exists(Path.Combine(DataDirectory, "consent.txt")), TimeSpan.FromSeconds(30));
 
+    /// <summary>
+    /// Presses the close button (top right; at 540 x 960 at (485, 50)) of the full-screen ad that
+    /// is up, once its wait has passed, and gives the game a second to come back.
+    /// </summary>
+    public async Task CloseAdAsync()
+    {
+        await ClickAsync(485, 50);
+        await Task.Delay(TimeSpan.FromSeconds(1));
+    }
+
     /// <summary>A press and release at (x, y) of the window, held for a tenth of a second so a frame sees it.</summary>
     public Task ClickAsync(int x, int y) =>
         XdotoolAsync(TimeSpan.FromSeconds(10), "mousemove", "--window", WindowId, Invariant(x), Invariant(y),
@@ -94,6 +104,10 @@ public sealed class LiveWindow : IAsyncDisposable
         steps.AddRange(["sleep", "0.1", "mouseup", "1"]);
         return XdotoolAsync(TimeSpan.FromSeconds(10), [.. steps]);
     }
+
+    /// <summary>Types the text as keystrokes into the window under the pointer.</summary>
+    public Task TypeAsync(string text) =>
+        XdotoolAsync(TimeSpan.FromSeconds(30), "type", "--delay", "40", text);
 
     public Task ResizeAsync(int width, int height) =>
         XdotoolAsync(TimeSpan.FromSeconds(10), "windowsize", WindowId, Invariant(width), Invariant(height));

@@ -90,11 +90,8 @@ public class GameOverTests
     {
         // 80 points beat the best of 50; pausing during the revive offer raises the stored best to 80 already.
         var popup = new FakeRevivalPopup();
-        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", score: 80, best: 50, onScene: g =>
-        {
-            ZelbraMediation.Use(new FakeMediation());
-            g._popupRevival = popup;
-        });
+        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", score: 80, best: 50, ads: new FakeMediation(),
+            onScene: g => g._popupRevival = popup);
         Assert.Equal(1, popup.Shown);
         play.Pause();
         Assert.Equal(80, GameUnit.Instance.HIGH_SCORE);
@@ -112,11 +109,8 @@ public class GameOverTests
     {
         var mediation = new FakeMediation();
         var popup = new FakeRevivalPopup();
-        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, onScene: g =>
-        {
-            ZelbraMediation.Use(mediation);
-            g._popupRevival = popup;
-        });
+        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, ads: mediation,
+            onScene: g => g._popupRevival = popup);
 
         Assert.Equal(1, popup.Shown);
         Assert.False(play.Game.IsGameEnded);
@@ -151,11 +145,8 @@ public class GameOverTests
     {
         var mediation = new FakeMediation();
         var popup = new FakeRevivalPopup();
-        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, onScene: g =>
-        {
-            ZelbraMediation.Use(mediation);
-            g._popupRevival = popup;
-        });
+        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, ads: mediation,
+            onScene: g => g._popupRevival = popup);
         popup.Revive!();
         play.Game.ResetGameplay();
         play.Run(1f);
@@ -175,11 +166,8 @@ public class GameOverTests
     {
         var mediation = new FakeMediation();
         var popup = new FakeRevivalPopup();
-        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, onScene: g =>
-        {
-            ZelbraMediation.Use(mediation);
-            g._popupRevival = popup;
-        });
+        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, ads: mediation,
+            onScene: g => g._popupRevival = popup);
         popup.Revive!();
         mediation.Reward!();
         Assert.Empty(play.Game.MatrixSteps);
@@ -269,11 +257,13 @@ public class GameOverTests
     public void Home_while_a_recorded_game_plays_leaves_the_saved_game_alone()
     {
         var saved = FieldWith([(3, 3)]);
+        var watched = new GameProgress { elements = ["1113", "1114", "1115"], steps = [new Step { x = 5, y = 5 }], length = 1 };
         using var play = new PlayFixture(field: saved, lastRound: "11113|21114", score: 7,
-            beforeStart: () => Global.FLAG_RECORDING = true);
+            beforeStart: () => Global.FLAG_RECORDING = true, onScene: _ => GameUnit.Instance.OtherProgress = watched);
         var sequence = Zumbrick.Player.Account.AccountManager.Instance.Sequence;
         play.Run(0.6f);
 
+        Assert.False(play.Game.IsGameEnded);
         play.Game.Home();
         play.Run(0.2f);
 

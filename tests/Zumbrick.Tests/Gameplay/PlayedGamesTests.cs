@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Zumbrick.DevTools;
 using Zumbrick.Puzzle.Field;
@@ -14,12 +13,13 @@ namespace Zumbrick.Tests.Gameplay;
 public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int Games = 200;
-    private static readonly TimeSpan TimeBound = TimeSpan.FromSeconds(90);
+    // The seeded run needs 118,800 frames for its 200 games; the budget leaves room for a change in pace.
+    private const int FrameBudget = 150_000;
 
     [Fact]
     public void Whole_games_played_by_the_seeded_driver_keep_the_field_the_score_and_the_game_over_test_consistent()
     {
-        using var play = new PlayFixture(seed: 2024);
+        var play = new PlayFixture(seed: 2024);
         var player = AutoPlayer.Attach(play.Input, 2024);
         var shapes = TileData.Load().boardConfigs;
         var boards = 0;
@@ -27,8 +27,11 @@ public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
         var scoreBefore = 0;
         var failures = new List<string>();
 
+        var records = new List<PlaybackTests.Played>();
+        GameProgress? record = null;
         player.Releasing += (game, _) =>
         {
+            record ??= game.Progress;
             before = game.field.FilledMask;
             scoreBefore = GameUnit.Instance.SCORE;
         };
@@ -49,14 +52,42 @@ public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
             AgreeOnEveryShape(game.field, shapes, failures);
         };
 
-        var clock = Stopwatch.StartNew();
-        while (player.GamesEnded < Games && clock.Elapsed < TimeBound && failures.Count == 0)
-            play.Host.RunFrames(60, 1f / 30f);
+        player.GameEnded += game =>
+        {
+            if (record is null) return;
+            records.Add(new PlaybackTests.Played(PlaybackTests.Saved(record), game.field.FilledMask, GameUnit.Instance.SCORE));
+            record = null;
+        };
 
-        output.WriteLine($"{player.GamesEnded} games, {boards} placements in {clock.Elapsed.TotalSeconds:F1} s");
+        // Bound by frames, not by the machine's speed: the seeded games are the same on every run.
+        var frames = 0;
+        while (player.GamesEnded < Games && frames < FrameBudget && failures.Count == 0)
+        {
+            play.Host.RunFrames(60, 1f / 30f);
+            frames += 60;
+        }
+
+        output.WriteLine($"{player.GamesEnded} games, {boards} placements in {frames} frames");
         Assert.Empty(failures);
-        Assert.True(player.GamesEnded >= 20, $"only {player.GamesEnded} games in {clock.Elapsed}");
+        Assert.True(player.GamesEnded >= 20, $"only {player.GamesEnded} games in {frames} frames");
         Assert.True(boards > player.GamesEnded * 5);
+        play.Dispose();
+
+        // Every game's record, played back, ends in the same field with the same score.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var steps = 0;
+        foreach (var (game, i) in records.Select((g, i) => (g, i)))
+        {
+            using var replay = PlaybackTests.StartReplay(game.Record);
+            var end = PlaybackTests.RunToEnd(replay);
+            steps += game.Record.length;
+            if (end != PlaybackTests.PlaybackEnd.GameOver) failures.Add($"game {i} ended as {end}");
+            if (replay.Field.FilledMask != game.Field) failures.Add($"game {i}: field {replay.Field.FilledMask:X16} != {game.Field:X16}");
+            if (replay.Unit.SCORE != game.Score) failures.Add($"game {i}: score {replay.Unit.SCORE} != {game.Score}");
+        }
+        output.WriteLine($"{records.Count} records, {steps} steps replayed in {clock.Elapsed.TotalSeconds:F1} s");
+        Assert.Empty(failures);
+        Assert.Equal(player.GamesEnded, records.Count);
     }
 
     /// <summary>The cells of the full rows and columns that the piece's span touches, and how many lines they are.</summary>

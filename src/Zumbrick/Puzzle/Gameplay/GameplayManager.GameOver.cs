@@ -37,26 +37,11 @@ public sealed partial class GameplayManager
         if (_configIndex.Count == 0) return false;
         _availableConfigs.Clear();
 
-        if (Global.SIZE == ShapeBits.Side)
+        var filled = field.FilledMask;
+        foreach (var entry in _configIndex)
         {
-            var filled = field.FilledMask;
-            foreach (var entry in _configIndex)
-            {
-                var count = PlacementTest.CountAnchors(filled, entry.bits, out var first);
-                NoteAnchors(entry, count, first);
-            }
-        }
-        else
-        {
-            // The bitboard covers 8 × 8; other sizes take the plain scan.
-            Span<int> codes = stackalloc int[Global.SIZE * Global.SIZE];
-            for (var i = 0; i < codes.Length && i < field.blocks.Length; i++) codes[i] = field.blocks[i].Code;
-            foreach (var entry in _configIndex)
-            {
-                var first = -1;
-                var count = entry.config is { } shape ? PlacementTest.CountAnchorsByScan(codes, shape, out first) : 0;
-                NoteAnchors(entry, count, first);
-            }
+            var count = PlacementTest.CountAnchors(filled, entry.bits, out var first);
+            NoteAnchors(entry, count, first);
         }
 
         if (_oneDotAppear) return false;
@@ -92,7 +77,13 @@ public sealed partial class GameplayManager
     public void CheckShowPopupRevival()
     {
         if (_isDead || _revivalOffered) return;
-        var mediation = ZelbraMediation.Instance;
+        // A recorded game ends as it ended: watching it offers no revive.
+        if (Global.FLAG_RECORDING)
+        {
+            DoOutGame();
+            return;
+        }
+        var mediation = services.Ads;
         if (!mediation.IsRewardedVideoReady() || DataHandler.IsRevivaled() || _matrixSteps.Count == 0 || _popupRevival is null)
         {
             DoOutGame();
@@ -182,7 +173,7 @@ public sealed partial class GameplayManager
     /// <summary>The restart button.</summary>
     public void Replay()
     {
-        if (_isDead || _haveTutorial) return;
+        if (_isDead || _haveTutorial || Global.FLAG_RECORDING) return;
         PlayClip(AudioType.Click);
         if (_boardRef is not null) return;
         FinishPendingCheck();
@@ -207,7 +198,7 @@ public sealed partial class GameplayManager
         _revivalOffered = false;
         _gameNumber++;
         FirebaseLogger.Log("replay");
-        ZelbraMediation.Instance.ShowInterstitial(null, null, "reset_game_play", 0);
+        services.Ads.ShowInterstitial(null, null, "reset_game_play", 0);
 
         DontPreventTouch();
         var unit = GameUnit.Instance;
@@ -242,8 +233,18 @@ public sealed partial class GameplayManager
     /// <summary>The home button: the running game is saved and the home screen follows.</summary>
     public void Home()
     {
-        if (_isDead || _haveTutorial) return;
+        var playback = Global.FLAG_RECORDING;
+        if (_isDead || (_haveTutorial && !playback)) return;
         PlayClip(AudioType.Click);
+        if (playback)
+        {
+            // A played-back piece is nearly always on its way somewhere; leaving does not wait for it, and nothing is saved.
+            _isDead = true;
+            GameUnit.Instance.COMBO = 0;
+            UIGameOver.OUT_FROM_GAMEPLAY = true;
+            LoadGameOverScene();
+            return;
+        }
         if (_boardRef is not null) return;
         // Lines the last placement filled are cleared before the field is saved: saved full lines could never clear.
         FinishPendingCheck();
@@ -252,12 +253,8 @@ public sealed partial class GameplayManager
         _isDead = true;
         var unit = GameUnit.Instance;
         unit.COMBO = 0;
-        // Watching a recorded game is not the player's game: leaving it must not write over the saved one.
-        if (!Global.FLAG_RECORDING)
-        {
-            SaveStuff();
-            AccountManager.Instance.Update("home", unit.SCORE, unit.Progress ?? _gp ?? new GameProgress(), false);
-        }
+        SaveStuff();
+        AccountManager.Instance.Update("home", unit.SCORE, unit.Progress ?? _gp ?? new GameProgress(), false);
         if (unit.SCORE >= unit.HIGH_SCORE) GameUnit.FLAG_OVER_HIGHEST = true;
         UIGameOver.OUT_FROM_GAMEPLAY = true;
         LoadGameOverScene();
@@ -294,6 +291,7 @@ public sealed partial class GameplayManager
     /// <summary>Loads the game-over (home) screen as the only scene behind the fader, letting it in once it has loaded.</summary>
     private void LoadGameOverScene()
     {
+        if (Global.FLAG_RECORDING) RestoreScoreAfterPlayback();
         var helper = SceneHelper.Instance;
         var operation = helper.LoadSceneAsync(Global.GAME_OVER_SCENE, LoadSceneMode.Single, true);
         operation.AllowSceneActivation = false;

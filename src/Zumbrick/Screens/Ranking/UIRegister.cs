@@ -4,12 +4,16 @@ using Zumbrick.Player;
 using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Widgets;
+using Engine.Core;
 
 namespace Zumbrick.Screens.Ranking;
 
 /// <summary>The name panel: the player chooses or changes the name shown on the leaderboards.</summary>
 public sealed class UIRegister : Component
 {
+    // Each new host starts from these statics as a new process has them.
+    static UIRegister() => GameHost.OnNewHost(ResetStatics);
+
     public const int MinNameLength = 3;
     public const int MaxNameLength = 12;
 
@@ -36,6 +40,12 @@ public sealed class UIRegister : Component
         return name.Length is < MinNameLength or > MaxNameLength ? NameCheck.WrongLength : NameCheck.Accepted;
     }
 
+    // Typing stops at the rule's length, so the box never holds a name that OK would refuse for it.
+    protected override void Awake()
+    {
+        if (input is not null) input.CharacterLimit = MaxNameLength;
+    }
+
     protected override void OnEnable()
     {
         var cached = DataCache.Name;
@@ -57,7 +67,8 @@ public sealed class UIRegister : Component
                 notifyObject?.SetNotification(NotificationObject.NotifyType.Warning, ScriptLocalization.empty_given_name);
                 return;
             case NameCheck.WrongLength:
-                // The hint under the field gives the rule; the panel just stays.
+                // The panel stays; say why, since the rule's hint is hidden once the box holds text.
+                notifyObject?.SetNotification(NotificationObject.NotifyType.Warning, ScriptLocalization.type_name);
                 return;
         }
         GameObject.SetActive(false);
