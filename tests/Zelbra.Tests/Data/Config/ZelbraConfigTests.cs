@@ -16,6 +16,7 @@ public sealed class SampleConfig : ZelbraConfig
     public string label = "built-in";
 }
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ZelbraConfigTests : IDisposable
 {
     private const string Downloaded = """
