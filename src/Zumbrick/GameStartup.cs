@@ -13,6 +13,7 @@ using Zumbrick.Player.Ranking;
 using Zumbrick.Puzzle;
 using Zumbrick.Scenes;
 using Zumbrick.Screens;
+using Zumbrick.Screens.Themes;
 
 namespace Zumbrick;
 
@@ -33,6 +34,7 @@ public static class GameStartup
         ZelbraMain.Init();
         _ = InitFirebase.Instance;
         _ = NetMonobehavior.Instance;
+        _ = ThemeManager.Instance;
         var language = new GameObject("ChangeLanguage");
         GameObject.DontDestroyOnLoad(language);
         language.AddComponent<ChangeLanguage>();

@@ -44,6 +44,8 @@ public static class GameOverSceneBuilder
         var (recordButton, rankingButton, shareButton) = BuildRoundButtons(root);
         var notice = BuildNotice(root);
         var ratePanel = BuildRating(root);
+        // Nothing on the screen opens the theme chooser yet; it waits hidden above it.
+        ThemeChooserBuilder.Build();
 
         return canvas.GameObject.AddComponent(new UIGameOver
         {

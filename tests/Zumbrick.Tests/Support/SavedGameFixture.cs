@@ -88,5 +88,6 @@ public sealed class SavedGameFixture : IDisposable
         DataCache.ResetStatics();
         DataHandler.IsDoneTut = true;
         Global.FLAG_RECORDING = false;
+        Global.FLAG_RUNNING = true;
     }
 }
