@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Engine.Headless;
+using Engine.Rendering;
+using Engine.Scenes;
+using Zumbrick.DevTools;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
 
 namespace Zumbrick.Bench;

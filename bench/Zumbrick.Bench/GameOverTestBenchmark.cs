@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Records;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Bench;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Zumbrick.Puzzle;
 
 namespace Zumbrick.Bench;
 

@@ -1,7 +1,7 @@
-using Zumbrick.Engine.Storage;
+using Engine.Storage;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Bench;
 

@@ -1,8 +1,10 @@
 using Raylib_cs;
-using Zumbrick.Engine.Audio;
-using Zumbrick.Engine.Core;
+using Engine.Audio;
+using Engine.Core;
 
-namespace Zumbrick.Engine.RaylibBackend;
+namespace Engine.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Sound through raylib. Looped clips (music) are streamed from their samples, so they loop

@@ -1,9 +1,9 @@
 using System.Text;
 using Raylib_cs;
-using Zumbrick.Engine.Input;
-using EngineColor = Zumbrick.Engine.Rendering.Color;
+using Engine.Input;
+using EngineColor = Engine.Rendering.Color;
 
-namespace Zumbrick.Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>Pure mappings between the engine's conventions and the native library's.</summary>
 internal static class RaylibConvert

@@ -1,7 +1,7 @@
-using Zumbrick.Platform.Analytics;
-using Zumbrick.Platform.Attribution;
+using Platform.Analytics;
+using Platform.Attribution;
 
-namespace Zumbrick.Platform;
+namespace Platform;
 
 /// <summary>
 /// The third-party services this process talks to. The simulated ones serve until start-up (or a

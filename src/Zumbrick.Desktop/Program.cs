@@ -1,18 +1,18 @@
-using Zumbrick.Engine.Audio;
-using Zumbrick.Engine.RaylibBackend;
+using Engine.Audio;
+using Engine.Raylib;
 using System.Diagnostics;
 using Zumbrick.Desktop.Hosting;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.RaylibBackend.Input;
-using Zumbrick.Engine.RaylibBackend.Platform;
-using Zumbrick.Engine.RaylibBackend.Rendering;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Storage;
-using Zumbrick.Player;
+using Engine.Core;
+using Engine.Headless;
+using Engine.Input;
+using Engine.Raylib.Input;
+using Engine.Raylib.Platform;
+using Engine.Raylib.Rendering;
+using Engine.Scenes;
+using Engine.Storage;
 using Zumbrick;
-using Zumbrick.Scenes;
+using Zumbrick.DevTools;
+using Zumbrick.Player;
 
 DesktopOptions options;
 try
@@ -50,6 +50,8 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
     try
     {
         AppPaths.Configure(options.DataDirectory);
+        // Damage to saved data stays on record here after the loading scene silences the console.
+        Log.FileSink = new FileLogSink(AppPaths.Resolve(FileLogSink.DefaultFileName));
         GameStores.Open();
         if (options.Screen is { } screen)
         {
@@ -66,7 +68,8 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
                 Console.Error.WriteLine($"Zumbrick.Desktop: no scene named '{asked}'; known: {string.Join(", ", SceneManager.RegisteredScenes)}");
                 return ExitCodes.BadArguments;
             }
-            GameStartup.Start(autoplay, options.AutoplaySeed ?? 0, options.SceneName);
+            GameStartup.Start(autoplay is null ? null : options.AutoplaySeed ?? 0, options.SceneName);
+            if (autoplay is not null) AutoPlayer.Attach(autoplay, options.AutoplaySeed ?? 0);
         }
         loop.Run();
         // The loading scene silenced the log for the game; the closing lines are the app's own.

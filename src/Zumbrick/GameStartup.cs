@@ -1,19 +1,22 @@
+using Engine.Core;
+using Engine.Headless;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Ui;
 using Zelbra.Ads;
 using Zelbra.Core.Startup;
 using Zumbrick.Analytics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Player;
 using Zumbrick.Player.Account;
-using Zumbrick.Player.Ranking;
-using Zumbrick.Puzzle;
+using Zumbrick.Player;
+using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Ranking;
+using Zumbrick.Screens.Services;
+using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Themes;
+using Zumbrick.Shared;
 
 namespace Zumbrick;
 
@@ -22,10 +25,10 @@ public static class GameStartup
 {
     /// <summary>
     /// Sets up sound and language and loads <paramref name="firstScene"/> of the registered scenes
-    /// (the first scene of the flow by default). With <paramref name="autoplay"/> the game plays
-    /// itself through that scripted pointer, choosing with <paramref name="seed"/>.
+    /// (the first scene of the flow by default). With <paramref name="seed"/> the pieces are dealt
+    /// from that seed.
     /// </summary>
-    public static AutoPlayer? Start(ScriptedInput? autoplay = null, int seed = 0, string? firstScene = null)
+    public static void Start(int? seed = null, string? firstScene = null)
     {
         SoundManager.Preferences = GameStores.Preferences;
         ConnectServices();
@@ -40,9 +43,8 @@ public static class GameStartup
         language.AddComponent<ChangeLanguage>();
 
         // A seeded run deals the same pieces every time.
-        if (autoplay is not null) GameRandom.Seed(seed);
+        if (seed is { } chosen) GameRandom.Seed(chosen);
         SceneManager.LoadScene(firstScene ?? SceneFlow.FirstScene);
-        return autoplay is null ? null : AutoPlayer.Attach(autoplay, seed);
     }
 
     /// <summary>"GameScene" with the saved field and the game's choice of pieces, the game-over screen and the scene flow.</summary>

@@ -1,8 +1,8 @@
 using System.Text;
 using Raylib_cs;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.RaylibBackend;
-using EngineColor = Zumbrick.Engine.Rendering.Color;
+using Engine.Input;
+using Engine.Raylib;
+using EngineColor = Engine.Rendering.Color;
 
 namespace Engine.Raylib.Tests;
 

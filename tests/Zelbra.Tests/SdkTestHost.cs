@@ -1,7 +1,7 @@
 using Zelbra.Core.Host;
 using Zelbra.Core.Startup;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
+using Engine.Core;
+using Engine.Headless;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 

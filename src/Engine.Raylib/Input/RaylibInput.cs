@@ -1,8 +1,10 @@
 using System.Text;
 using Raylib_cs;
-using Zumbrick.Engine.Input;
+using Engine.Input;
 
-namespace Zumbrick.Engine.RaylibBackend.Input;
+namespace Engine.Raylib.Input;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>Window input: the left mouse button stands for the finger.</summary>
 public sealed class RaylibInput : IInputSource

@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 
-namespace Zumbrick.Engine.RaylibBackend.Platform;
+namespace Engine.Raylib.Platform;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Finds out whether a window can be opened before the native library tries: on Linux it

@@ -1,9 +1,11 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.RaylibBackend.Platform;
+namespace Engine.Raylib.Platform;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>Sends the native library's messages to the engine log instead of stdout.</summary>
 internal static unsafe class RaylibLog

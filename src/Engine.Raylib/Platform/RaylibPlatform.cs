@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.RaylibBackend.Platform;
+namespace Engine.Raylib.Platform;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>The game's window. One per process; dispose it to close the window.</summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable

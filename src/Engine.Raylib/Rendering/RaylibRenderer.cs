@@ -1,11 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Rendering;
-using EngineColor = Zumbrick.Engine.Rendering.Color;
-using EngineTexture = Zumbrick.Engine.Rendering.Texture;
+using Engine.Core;
+using Engine.Rendering;
+using EngineColor = Engine.Rendering.Color;
+using EngineTexture = Engine.Rendering.Texture;
 
-namespace Zumbrick.Engine.RaylibBackend.Rendering;
+namespace Engine.Raylib.Rendering;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Draws the engine's frames in the window. Textures and fonts are uploaded on first use and kept

@@ -1,6 +1,8 @@
 using Raylib_cs;
 
-namespace Zumbrick.Engine.RaylibBackend.Rendering;
+namespace Engine.Raylib.Rendering;
+
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>Writes what has been drawn this frame to a PNG file.</summary>
 public static class RaylibScreenshot

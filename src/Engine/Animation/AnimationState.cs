@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Animation;
+namespace Engine.Animation;
 
 /// <summary>
 /// The tracks of a skeleton: each track plays at most one animation, once or looped. The highest

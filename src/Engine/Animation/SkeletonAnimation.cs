@@ -1,8 +1,8 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Rendering;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Animation;
+namespace Engine.Animation;
 
 /// <summary>
 /// An animated figure: plays the named animations of its <see cref="SkeletonDataAsset"/> on

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Animation;
+namespace Engine.Animation;
 
 /// <summary>
 /// A named animation: keys in time order over <see cref="Duration"/> seconds. Between keys the

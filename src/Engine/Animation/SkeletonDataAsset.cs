@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Animation;
+namespace Engine.Animation;
 
 /// <summary>A skeleton's look and its named animations.</summary>
 public sealed class SkeletonDataAsset

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Animation;
+namespace Engine.Animation;
 
 /// <summary>
 /// One key of a clip: from <see cref="Time"/> on the picture is <see cref="Sprite"/>; scale, offset,

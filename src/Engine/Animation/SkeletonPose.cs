@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Animation;
+namespace Engine.Animation;
 
 /// <summary>What a skeleton shows at one moment: a picture placed and tinted relative to its object.</summary>
 public struct SkeletonPose

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Animation;
+namespace Engine.Animation;
 
 /// <summary>
 /// One animation playing on one track of an <see cref="AnimationState"/>. Entries are reused:

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Audio;
+namespace Engine.Audio;
 
 /// <summary>
 /// A sound held in memory as float samples in [-1, 1], channels interleaved. Sounds are made in

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Audio;
+namespace Engine.Audio;
 
 public enum AudioEventKind
 {

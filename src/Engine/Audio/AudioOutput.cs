@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.Audio;
+namespace Engine.Audio;
 
 /// <summary>
 /// The device every <see cref="AudioSource"/> plays through: silent until the desktop app (or a

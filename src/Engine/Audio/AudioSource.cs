@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Audio;
+namespace Engine.Audio;
 
 /// <summary>
 /// Plays clips for its object: one main clip (<see cref="Play"/>, looped for music) and any

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Audio;
+namespace Engine.Audio;
 
 /// <summary>
 /// Where sound goes. Each play starts a voice, named by a number above 0: a looped clip is

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Audio;
+namespace Engine.Audio;
 
 /// <summary>For tests: keeps time like the silent device and records every play, stop and volume change.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice

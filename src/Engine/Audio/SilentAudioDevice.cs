@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Audio;
+namespace Engine.Audio;
 
 /// <summary>
 /// For a machine without sound: everything is accepted and nothing is heard, but voices keep

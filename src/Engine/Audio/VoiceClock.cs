@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Audio;
+namespace Engine.Audio;
 
 /// <summary>Voices that nobody hears, timed by the frame clock: a voice ends when its clip's length has passed.</summary>
 internal sealed class VoiceClock

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Net.NetworkInformation;
 using System.Reflection;
 
-namespace Zumbrick.Engine.Core;
+namespace Engine.Core;
 
 public enum NetworkReachability
 {

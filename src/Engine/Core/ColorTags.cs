@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Zumbrick.Engine.Core;
+namespace Engine.Core;
 
 /// <summary>
 /// Rich-text colour tags ("&lt;color=#rrggbb&gt;text&lt;/color&gt;") as a terminal shows them. Only a

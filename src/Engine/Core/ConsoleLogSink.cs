@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Core;
+namespace Engine.Core;
 
 public sealed class ConsoleLogSink : ILogSink
 {

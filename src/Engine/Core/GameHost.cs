@@ -1,9 +1,9 @@
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
 
-namespace Zumbrick.Engine.Core;
+namespace Engine.Core;
 
 /// <summary>
 /// Runs the frame loop over a platform, an input source and a renderer. One host at a time: it

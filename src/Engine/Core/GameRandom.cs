@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Core;
+namespace Engine.Core;
 
 /// <summary>The engine's seedable random source (main thread). Tests seed it or replace the source.</summary>
 public static class GameRandom

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zumbrick.Engine.Core;
+namespace Engine.Core;
 
 /// <summary>What the engine asks of the window it runs in.</summary>
 public interface IPlatform

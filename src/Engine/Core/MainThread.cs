@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Zumbrick.Engine.Core;
+namespace Engine.Core;
 
 /// <summary>
 /// Work posted from any thread runs on the main thread at the start of the next frame.

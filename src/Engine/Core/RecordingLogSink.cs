@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Core;
+namespace Engine.Core;
 
 /// <summary>Keeps every line; tests read what was logged.</summary>
 public sealed class RecordingLogSink : ILogSink

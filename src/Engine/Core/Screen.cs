@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zumbrick.Engine.Core;
+namespace Engine.Core;
 
 /// <summary>The drawable area of the window in pixels; zero while minimised.</summary>
 public static class Screen

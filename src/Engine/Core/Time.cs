@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Core;
+namespace Engine.Core;
 
 /// <summary>
 /// Frame timing, advanced once per frame by <see cref="GameHost"/>. Read on the main thread.

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.Headless;
+namespace Engine.Headless;
 
 /// <summary>A window that is not there: a fixed size and a fixed frame time, set by the test.</summary>
 public sealed class HeadlessPlatform(int width = 540, int height = 960) : IPlatform

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Input;
+using Engine.Input;
 
-namespace Zumbrick.Engine.Headless;
+namespace Engine.Headless;
 
 /// <summary>Input set by a test or a play driver. Positions are screen pixels, y down, like a window's.</summary>
 public sealed class ScriptedInput : IInputSource

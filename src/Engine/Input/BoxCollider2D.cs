@@ -1,8 +1,8 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Objects;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Input;
+namespace Engine.Input;
 
 /// <summary>
 /// A rectangular hit area in the object's own space, centred on <see cref="Offset"/>. The pointer

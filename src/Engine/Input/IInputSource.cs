@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Input;
+namespace Engine.Input;
 
 /// <summary>Where input comes from: the window, or a script in tests. Polled once a frame.</summary>
 public interface IInputSource

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Input;
+namespace Engine.Input;
 
 /// <summary>
 /// Finds what lies under the pointer. The interface layer asks first; world hit areas after it.

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.Input;
+namespace Engine.Input;
 
 /// <summary>
 /// Pointer and keys as of this frame. The mouse stands for the finger. Positions are screen pixels

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Input;
+namespace Engine.Input;
 
 /// <summary>The keys the game reads. Escape stands for the phone's back button.</summary>
 public enum Key

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Objects;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Input;
+namespace Engine.Input;
 
 /// <summary>
 /// Turns the sampled pointer into handler calls: press to the topmost hit area, then drag every

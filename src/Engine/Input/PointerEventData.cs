@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Input;
+namespace Engine.Input;
 
 /// <summary>The pointer as a handler sees it. One instance is reused for every event.</summary>
 public sealed class PointerEventData

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Input;
+namespace Engine.Input;
 
 /// <summary>The pointer went down on this object's hit area.</summary>
 public interface IPointerDownHandler

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Localization;
+namespace Engine.Localization;
 
 /// <summary>A language the text tables hold: its name ("Japanese"), its code ("ja") and whether it may be chosen.</summary>
 public sealed record LanguageEntry(string Name, string Code, bool Enabled = true)

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.Localization;
+namespace Engine.Localization;
 
 /// <summary>
 /// The text tables of every language and the one in use. A lookup never comes back blank: a term

@@ -1,7 +1,7 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Ui;
 
-namespace Zumbrick.Engine.Localization;
+namespace Engine.Localization;
 
 /// <summary>Shows a term's text on the label of its object, and shows it again whenever the language changes.</summary>
 public sealed class LocalizedLabel : Component

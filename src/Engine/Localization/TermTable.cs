@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Zumbrick.Engine.Localization;
+namespace Engine.Localization;
 
 /// <summary>
 /// The texts of one language by term. Terms are matched exactly, case included ("Theme" and

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using Zumbrick.Engine.Routines;
+using Engine.Routines;
 
-namespace Zumbrick.Engine.Objects;
+namespace Engine.Objects;
 
 /// <summary>
 /// Base of everything attached to a scene object. Lifecycle, in order: <see cref="Awake"/> once

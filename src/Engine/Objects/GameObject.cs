@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using Zumbrick.Engine.Scenes;
+using Engine.Scenes;
 
-namespace Zumbrick.Engine.Objects;
+namespace Engine.Objects;
 
 /// <summary>
 /// A named object in a scene: a transform, an active flag and a list of components. Destroying

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zumbrick.Engine.Objects;
+namespace Engine.Objects;
 
 /// <summary>
 /// Position, rotation (degrees about z, counter-clockwise) and scale of a scene object relative to

@@ -1,8 +1,8 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Scenes;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Scenes;
 
-namespace Zumbrick.Engine.Objects;
+namespace Engine.Objects;
 
 /// <summary>
 /// Every live scene object and component of one <see cref="GameHost"/>, and the lifecycle calls

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Rendering;
+namespace Engine.Rendering;
 
 /// <summary>
 /// An orthographic camera looking down the z axis. <see cref="OrthographicSize"/> is half the

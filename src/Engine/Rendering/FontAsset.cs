@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Rendering;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A font file and the characters to load from it (loading every glyph of a CJK font is slow and

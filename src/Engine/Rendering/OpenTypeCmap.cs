@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Zumbrick.Engine.Rendering;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Reads which code points a TrueType/OpenType font maps to a glyph, from its "cmap" table

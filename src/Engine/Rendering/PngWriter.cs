@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Zumbrick.Engine.Rendering;
+namespace Engine.Rendering;
 
 /// <summary>Writes a texture as a PNG file (RGBA, 8 bits), for art sheets and headless pictures.</summary>
 public static class PngWriter

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Rendering;
+namespace Engine.Rendering;
 
 /// <summary>Draws every enabled renderer through the main camera, back to front.</summary>
 internal sealed class RenderPass(World world)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zumbrick.Engine.Rendering;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A rectangle of a texture with a pivot and a pixels-per-unit scale; what sprite renderers and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zumbrick.Engine.Rendering;
+namespace Engine.Rendering;
 
 public enum TextAlignment
 {

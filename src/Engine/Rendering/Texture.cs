@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Rendering;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A picture held in memory as RGBA bytes (row 0 at the top). Art is painted into these at load

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zumbrick.Engine.Rendering;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Paints anti-aliased shapes into a <see cref="Texture"/> at load time: the game's art is drawn

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Routines;
+namespace Engine.Routines;
 
 /// <summary>
 /// Awaitable waits on the frame loop: <c>await Delay.Seconds(this, 1f)</c>. The code after the await

@@ -1,7 +1,7 @@
 using System.Collections;
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Routines;
+namespace Engine.Routines;
 
 /// <summary>
 /// A running coroutine. It can yield null (next frame), a <see cref="YieldInstruction"/>, another

@@ -1,8 +1,8 @@
 using System.Collections;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Routines;
+namespace Engine.Routines;
 
 /// <summary>Steps every running routine once a frame, after the updates.</summary>
 internal sealed class RoutineRunner

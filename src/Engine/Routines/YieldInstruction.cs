@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Routines;
+namespace Engine.Routines;
 
 /// <summary>
 /// Something a routine can yield to wait on. Instances hold no per-run state beyond what they say,

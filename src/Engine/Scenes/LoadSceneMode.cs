@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Scenes;
+namespace Engine.Scenes;
 
 public enum LoadSceneMode
 {

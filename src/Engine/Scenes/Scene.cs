@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Scenes;
+namespace Engine.Scenes;
 
 /// <summary>A loaded scene: the root objects built for it, in order.</summary>
 public sealed class Scene

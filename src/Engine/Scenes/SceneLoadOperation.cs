@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Scenes;
+namespace Engine.Scenes;
 
 /// <summary>
 /// A scene load in progress. Progress climbs to 0.9 and holds there until

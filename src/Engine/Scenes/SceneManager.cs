@@ -1,7 +1,7 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Scenes;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Scenes by name and the code that builds each. A load is asked for, then carried out at the

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>
 /// The folder that holds everything the game keeps between runs, and the one way to name a file

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>
 /// The preferences store: integers and texts by key. Reads are served from memory; every change

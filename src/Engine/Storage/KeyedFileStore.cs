@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>
 /// Values by key, served from memory and kept as one JSON object in a file of the data folder.

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>Preferences that live only in memory: for tests and for runs without a data folder.</summary>
 public sealed class MemoryPreferences : IPreferences

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>
 /// Writes whole files on one background thread, in the order they were asked for. Each write is
@@ -125,7 +125,7 @@ public sealed class OrderedFileWriter : IDisposable
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             if (!writer.Flush(TimeSpan.FromSeconds(5)))
-                Log.Error("Saved data was still being written when the process ended.");
+                SavedDataLog.Error("Saved data was still being written when the process ended.");
         };
         return writer;
     }
@@ -171,7 +171,7 @@ public sealed class OrderedFileWriter : IDisposable
             catch (Exception exception)
             {
                 // One failed file must not stop the others; the next write of it tries again.
-                Log.Exception(new IOException($"Could not write '{next.Path}'.", exception));
+                SavedDataLog.Exception(new IOException($"Could not write '{next.Path}'.", exception));
             }
             finally
             {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>
 /// Integers and texts by key, served from memory and kept as one JSON object in the data folder

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>
 /// Typed values by key: numbers, flags, texts, and lists and objects (their public fields and

@@ -1,8 +1,8 @@
 using System.Buffers;
 using System.Text.Json;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.Storage;
+namespace Engine.Storage;
 
 /// <summary>Reading and writing the one-JSON-object files the stores keep.</summary>
 internal static class StoreFile
@@ -48,10 +48,10 @@ internal static class StoreFile
         {
             clear();
             var aside = SetAside(path);
-            Log.Error(aside is null
+            SavedDataLog.Error(aside is null
                 ? $"The {storeName} file '{path}' is damaged and could not be moved aside; starting empty."
                 : $"The {storeName} file '{path}' is damaged; kept as '{aside}', starting empty.");
-            Log.Exception(exception);
+            SavedDataLog.Exception(exception);
             return false;
         }
     }
@@ -83,7 +83,7 @@ internal static class StoreFile
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Exception(exception);
+            SavedDataLog.Exception(exception);
             return null;
         }
     }

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Tweens;
+namespace Engine.Tweens;
 
 /// <summary>The shape of a tween's progress over its time.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Tweens;
+namespace Engine.Tweens;
 
 /// <summary>
 /// Evaluates <see cref="Ease"/> curves. Each family is written once as its "in" curve; the out and

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Tweens;
+namespace Engine.Tweens;
 
 /// <summary>How a looping tween begins its next round.</summary>
 public enum LoopType

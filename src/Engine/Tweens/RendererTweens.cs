@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Tweens;
+namespace Engine.Tweens;
 
 /// <summary>Colour and fade tweens of a renderer; each dies with the renderer.</summary>
 public static class RendererTweens

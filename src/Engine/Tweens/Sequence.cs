@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Tweens;
+namespace Engine.Tweens;
 
 /// <summary>
 /// Tweens, waits and callbacks laid out on one timeline and played as one tween. Build it before

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Tweens;
+namespace Engine.Tweens;
 
 /// <summary>Tweens of a transform's position, scale and rotation; each dies with the transform's object.</summary>
 public static class TransformTweens

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Tweens;
+namespace Engine.Tweens;
 
 /// <summary>
 /// A tween set up on an object by its scene: popups open by playing it forward and close by

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Tweens;
+namespace Engine.Tweens;
 
 /// <summary>What a <see cref="TweenAnimation"/> animates on its object.</summary>
 public enum TweenAnimationKind

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Tweens;
+namespace Engine.Tweens;
 
 /// <summary>Chained settings for any tween; each returns the tween itself, keeping its type.</summary>
 public static class TweenBuilder

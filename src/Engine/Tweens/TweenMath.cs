@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Tweens;
+namespace Engine.Tweens;
 
 /// <summary>The arithmetic a value tween needs, as static members so that each value type gets its own code with no boxing.</summary>
 internal interface ITweenMath<T>

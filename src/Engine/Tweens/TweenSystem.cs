@@ -1,7 +1,7 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Tweens;
+namespace Engine.Tweens;
 
 /// <summary>
 /// Steps every playing tween once a frame, after the routines, and kills the tweens of objects

@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Tweens;
+namespace Engine.Tweens;
 
 /// <summary>A tween of one value read and written through a getter and a setter.</summary>
 internal sealed class ValueTweener<T, TMath> : Tween

@@ -1,7 +1,7 @@
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
+using Engine.Input;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>
 /// Clicks when the pointer goes down and comes up on it while it is interactable. It shrinks a

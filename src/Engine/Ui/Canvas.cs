@@ -1,9 +1,9 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>
 /// The root of an interface drawn over the world, in screen space. Its rectangle covers the

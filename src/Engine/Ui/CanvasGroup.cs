@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>
 /// Fades, disables or lets touches through a whole branch of the interface at once. Groups

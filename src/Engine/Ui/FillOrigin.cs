@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>Where a fill starts: an edge for a horizontal fill (left or right), the start of the sweep for a radial one.</summary>
 public enum FillOrigin

@@ -1,7 +1,7 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Objects;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>Something a canvas draws inside its object's rectangle, and that the pointer can hit.</summary>
 public abstract class Graphic : Component

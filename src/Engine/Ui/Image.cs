@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>
 /// A sprite, or a plain colour (optionally with rounded corners), stretched over its rectangle

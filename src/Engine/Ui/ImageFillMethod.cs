@@ -1,4 +1,4 @@
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 public enum ImageFillMethod
 {

@@ -1,10 +1,10 @@
 using System.Globalization;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using InputState = Zumbrick.Engine.Input.Input;
+using Engine.Core;
+using Engine.Input;
+using Engine.Objects;
+using InputState = Engine.Input.Input;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>
 /// A one-line text entry. A click focuses it; while focused it takes the typed characters (up to

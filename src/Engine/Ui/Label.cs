@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text;
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>
 /// Text inside its rectangle. <see cref="FontSize"/> is in canvas units (reference pixels), so

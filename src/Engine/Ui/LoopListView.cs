@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>
 /// A vertical list of rows of one height over a <see cref="ScrollView"/> that keeps row objects

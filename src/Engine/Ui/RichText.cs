@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>A stretch of a label's plain text in one colour (null: the label's own).</summary>
 internal readonly record struct TextRun(int Start, int Length, Color? Color);

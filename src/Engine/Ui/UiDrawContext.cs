@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>What a graphic needs to draw itself: the backend, the screen height (to turn y up into y down) and the inherited alpha.</summary>
 internal readonly struct UiDrawContext(IRenderer renderer, float screenHeight, float scaleFactor, float alpha = 1f)

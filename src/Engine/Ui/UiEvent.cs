@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>
 /// A list of listeners, called in the order added. A listener is removed by the same delegate

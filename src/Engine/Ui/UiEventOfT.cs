@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>A <see cref="UiEvent"/> whose listeners take a value (a text field's text).</summary>
 public sealed class UiEvent<T>

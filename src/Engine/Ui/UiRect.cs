@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>An axis-aligned rectangle with y up: (X, Y) is the bottom-left corner.</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

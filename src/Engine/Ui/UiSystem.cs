@@ -1,9 +1,9 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Input;
+using Engine.Objects;
 
-namespace Zumbrick.Engine.Ui;
+namespace Engine.Ui;
 
 /// <summary>
 /// The interface layer of one host: its canvases, and the pointer raycaster that finds the

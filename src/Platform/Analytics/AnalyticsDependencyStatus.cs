@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Analytics;
+namespace Platform.Analytics;
 
 /// <summary>What the analytics service's start-up check found.</summary>
 public enum AnalyticsDependencyStatus

@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Analytics;
+namespace Platform.Analytics;
 
 /// <summary>One analytics event as it was handed to the service.</summary>
 public sealed class AnalyticsEvent

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zumbrick.Platform.Analytics;
+namespace Platform.Analytics;
 
 /// <summary>One named parameter of an analytics event: a text, an integer or a number.</summary>
 public readonly record struct AnalyticsParameter

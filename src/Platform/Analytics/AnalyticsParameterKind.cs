@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Analytics;
+namespace Platform.Analytics;
 
 /// <summary>The three value types an analytics event parameter can carry.</summary>
 public enum AnalyticsParameterKind

@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Analytics;
+namespace Platform.Analytics;
 
 /// <summary>
 /// The event-analytics service the game and the SDK report to. Its start-up check runs in the

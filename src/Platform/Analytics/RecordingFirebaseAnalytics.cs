@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Analytics;
+namespace Platform.Analytics;
 
 /// <summary>
 /// A test double of the analytics service: keeps every event and user property it is given, and

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Platform.Analytics;
+namespace Platform.Analytics;
 
 /// <summary>
 /// Stands in for the analytics service on the desktop: nothing leaves the machine, every call is

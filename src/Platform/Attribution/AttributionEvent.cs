@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Attribution;
+namespace Platform.Attribution;
 
 /// <summary>One in-app event as it was handed to the attribution service.</summary>
 public sealed class AttributionEvent

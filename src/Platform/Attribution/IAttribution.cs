@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Attribution;
+namespace Platform.Attribution;
 
 /// <summary>The install-attribution service: named in-app events with text values.</summary>
 public interface IAttribution

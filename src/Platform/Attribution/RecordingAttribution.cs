@@ -1,4 +1,4 @@
-namespace Zumbrick.Platform.Attribution;
+namespace Platform.Attribution;
 
 /// <summary>A test double of the attribution service: keeps every event it is given.</summary>
 public sealed class RecordingAttribution : IAttribution

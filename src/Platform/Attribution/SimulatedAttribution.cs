@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
-namespace Zumbrick.Platform.Attribution;
+namespace Platform.Attribution;
 
 /// <summary>
 /// Stands in for the attribution service on the desktop: nothing leaves the machine, every event

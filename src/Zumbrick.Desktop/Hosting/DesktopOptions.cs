@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zumbrick.DevTools;
 
 namespace Zumbrick.Desktop.Hosting;
 
@@ -32,7 +33,7 @@ public sealed record DesktopOptions
     /// <summary>A scene to open instead of the normal start (e.g. "Gallery"); checked against the registered scenes at start.</summary>
     public string? SceneName { get; init; }
 
-    /// <summary>A screen to open in a set state instead of the game (see <see cref="Scenes.ScreenPreview"/>); null plays.</summary>
+    /// <summary>A screen to open in a set state instead of the game (see <see cref="DevTools.ScreenPreview"/>); null plays.</summary>
     public string? Screen { get; init; }
 
     /// <exception cref="DesktopOptionsException">An argument is unknown, repeated, or has a bad value.</exception>
@@ -85,9 +86,9 @@ public sealed record DesktopOptions
     }
 
     private static string ScreenName(string name, string value) =>
-        Array.IndexOf(Scenes.ScreenPreview.Names, value) >= 0
+        Array.IndexOf(DevTools.ScreenPreview.Names, value) >= 0
             ? value
-            : throw new DesktopOptionsException($"{name} needs one of {string.Join(", ", Scenes.ScreenPreview.Names)}, got '{value}'");
+            : throw new DesktopOptionsException($"{name} needs one of {string.Join(", ", DevTools.ScreenPreview.Names)}, got '{value}'");
 
     private static int Seed(string name, string value) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)

@@ -1,5 +1,5 @@
-using Zumbrick.Platform;
-using Zumbrick.Engine.Core;
+using Platform;
+using Engine.Core;
 
 namespace Zumbrick.Analytics;
 

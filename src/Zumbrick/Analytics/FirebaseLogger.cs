@@ -1,7 +1,7 @@
 using System.Globalization;
-using Zumbrick.Platform;
-using Zumbrick.Platform.Analytics;
-using EngineLog = Zumbrick.Engine.Core.Log;
+using Platform;
+using Platform.Analytics;
+using EngineLog = Engine.Core.Log;
 
 namespace Zumbrick.Analytics;
 

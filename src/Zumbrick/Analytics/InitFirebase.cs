@@ -1,7 +1,7 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Platform;
-using Zumbrick.Platform.Analytics;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Platform;
+using Platform.Analytics;
+using Zumbrick.Shared.Singletons;
 
 namespace Zumbrick.Analytics;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zumbrick.Platform.Analytics;
+using Platform.Analytics;
 using Zumbrick.Player;
 
 namespace Zumbrick.Analytics;

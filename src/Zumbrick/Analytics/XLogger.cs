@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zumbrick.Platform;
+using Platform;
 
 namespace Zumbrick.Analytics;
 

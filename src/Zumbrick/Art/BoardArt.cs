@@ -1,5 +1,6 @@
-using Zumbrick.Engine.Rendering;
-using static Zumbrick.Engine.Rendering.TexturePainter;
+using Engine.Rendering;
+using static Engine.Rendering.TexturePainter;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Art;
 

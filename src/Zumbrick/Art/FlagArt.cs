@@ -1,7 +1,7 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
-using Zumbrick.Engine.Rendering;
-using static Zumbrick.Engine.Rendering.TexturePainter;
+using Engine.Rendering;
+using static Engine.Rendering.TexturePainter;
 
 namespace Zumbrick.Art;
 

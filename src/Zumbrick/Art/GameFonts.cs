@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Rendering;
+using Engine.Core;
+using Engine.Rendering;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Art;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zumbrick.Engine.Rendering;
-using static Zumbrick.Engine.Rendering.TexturePainter;
+using Engine.Rendering;
+using static Engine.Rendering.TexturePainter;
 
 namespace Zumbrick.Art;
 

@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Rendering;
-using static Zumbrick.Engine.Rendering.TexturePainter;
+using Engine.Rendering;
+using static Engine.Rendering.TexturePainter;
 
 namespace Zumbrick.Art;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Animation;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Puzzle;
+using Engine.Animation;
+using Engine.Rendering;
+using Zumbrick.Puzzle.Records;
 
 namespace Zumbrick.Art;
 

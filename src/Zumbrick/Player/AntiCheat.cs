@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Storage;
 
 namespace Zumbrick.Player;
 
@@ -63,7 +63,7 @@ public static class AntiCheat
         }
         if (!string.Equals(prefs.GetString(checksumKey), md5(key, value), StringComparison.Ordinal))
         {
-            Log.Warning("Hacked");
+            SavedDataLog.Warning("Hacked");
             return 0;
         }
         return value;

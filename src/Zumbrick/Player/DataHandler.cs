@@ -2,10 +2,14 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Engine.Core;
+using Engine.Rendering;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Puzzle.Records;
+using Zumbrick.Shared;
+using Zumbrick.Shared.Singletons;
+using Engine.Storage;
 
 namespace Zumbrick.Player;
 
@@ -51,7 +55,7 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
             if (gem is < 0 or > 9)
             {
                 // The reader takes one character per cell: a wider number would shift every later cell.
-                Log.Error($"Cell {i} holds gem {gem}, which a field text cannot hold; saved as empty.");
+                SavedDataLog.Error($"Cell {i} holds gem {gem}, which a field text cannot hold; saved as empty.");
                 gem = 0;
             }
             text.Append((char)('0' + gem));
@@ -85,7 +89,7 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
         if (Global.FLAG_RECORDING) return "";
         var text = LoadCheckedText(GameKey.HISTORY_MAP);
         if (text.Length == 0 || SavedDataCheck.IsFieldText(text)) return text;
-        Log.Warning($"The saved field '{GameKey.HISTORY_MAP}' is damaged; it is ignored.");
+        SavedDataLog.Warning($"The saved field '{GameKey.HISTORY_MAP}' is damaged; it is ignored.");
         return "";
     }
 
@@ -118,7 +122,7 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
     {
         var text = LoadCheckedText(GameKey.LAST_ROUND);
         if (SavedDataCheck.IsLastRoundText(text)) return text;
-        Log.Warning($"The saved round '{GameKey.LAST_ROUND}' is damaged; it is ignored.");
+        SavedDataLog.Warning($"The saved round '{GameKey.LAST_ROUND}' is damaged; it is ignored.");
         return "";
     }
 
@@ -175,7 +179,7 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
         var saved = LoadOrNothing<GameProgress>(key);
         if (saved is null) return new GameProgress();
         if (SavedDataCheck.IsRecordedGame(saved)) return saved;
-        Log.Warning($"The saved game '{key}' is damaged; it is ignored.");
+        SavedDataLog.Warning($"The saved game '{key}' is damaged; it is ignored.");
         return new GameProgress();
     }
 
@@ -266,7 +270,7 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
         }
         catch (Exception exception) when (exception is JsonException or NotSupportedException)
         {
-            Log.Exception(new InvalidOperationException($"Could not save '{key}'.", exception));
+            SavedDataLog.Exception(new InvalidOperationException($"Could not save '{key}'.", exception));
         }
     }
 
@@ -287,7 +291,7 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
         }
         catch (InvalidDataException exception)
         {
-            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The saved '{key}' cannot be read ({exception.Message}); it is ignored."));
+            SavedDataLog.Warning(string.Create(CultureInfo.InvariantCulture, $"The saved '{key}' cannot be read ({exception.Message}); it is ignored."));
             return null;
         }
     }

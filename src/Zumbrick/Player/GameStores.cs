@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Storage;
+using Engine.Storage;
 
 namespace Zumbrick.Player;
 

@@ -1,8 +1,7 @@
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
 using Zumbrick.Puzzle.Effects;
-using Zumbrick.Screens.Widgets;
+using Engine.Objects;
+using Engine.Rendering;
 
 namespace Zumbrick.Scenes;
 

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Hud;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Popups;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tweens;
+using Engine.Ui;
 using static Zumbrick.Scenes.ScreenUi;
 
 namespace Zumbrick.Scenes;

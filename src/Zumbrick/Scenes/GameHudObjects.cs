@@ -1,5 +1,6 @@
-using Zumbrick.Engine.Ui;
-using Zumbrick.Screens;
+using Engine.Ui;
+using Zumbrick.Screens.Hud;
+using Zumbrick.Screens.Popups;
 
 namespace Zumbrick.Scenes;
 

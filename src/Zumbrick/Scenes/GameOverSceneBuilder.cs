@@ -1,14 +1,17 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Effects;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Tweens;
+using Engine.Ui;
 using static Zumbrick.Scenes.ScreenUi;
 
 namespace Zumbrick.Scenes;

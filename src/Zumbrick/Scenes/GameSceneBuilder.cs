@@ -1,13 +1,16 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Puzzle;
 using Zumbrick.Puzzle.Effects;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Puzzle.Records;
+using Zumbrick.Screens.Fitting;
+using Zumbrick.Shared;
+using Engine.Core;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Zumbrick.Scenes;
 

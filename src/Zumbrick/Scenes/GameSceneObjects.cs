@@ -1,5 +1,6 @@
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Puzzle;
+using Engine.Rendering;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
 
 namespace Zumbrick.Scenes;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Screens.Hud;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Popups;
+using Zumbrick.Shared;
+using Engine.Objects;
+using Engine.Rendering;
 
 namespace Zumbrick.Scenes;
 

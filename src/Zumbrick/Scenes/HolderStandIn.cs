@@ -1,6 +1,7 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Puzzle;
+using Engine.Objects;
+using Engine.Routines;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
 
 namespace Zumbrick.Scenes;
 

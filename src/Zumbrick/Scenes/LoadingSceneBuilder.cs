@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Flow;
+using Zumbrick.Shared;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Ui;
 
 namespace Zumbrick.Scenes;
 

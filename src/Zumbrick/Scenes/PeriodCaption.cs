@@ -1,8 +1,8 @@
-using Zumbrick.Engine.Localization;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Player.Ranking;
-using Zumbrick.Screens;
+using Engine.Localization;
+using Engine.Objects;
+using Engine.Ui;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Ranking;
 
 namespace Zumbrick.Scenes;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Localization;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Player.Ranking;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Effects;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Widgets;
+using Engine.Localization;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui;
 
 namespace Zumbrick.Scenes;
 

@@ -1,12 +1,11 @@
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Puzzle;
+using Engine.Scenes;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Scenes;
 
 /// <summary>
-/// The game's scenes by name: the first scene, then "LoadingScene", then "GameScene" (registered
-/// by its own builder), which alternates with "GameOverScene". A stand-in is registered for a
-/// scene only while no real builder is, so registering the real one (before or after) replaces it.
+/// The game's scenes by name: the first scene, then "LoadingScene", then "GameScene" and
+/// "GameOverScene", which alternate (each registered by its own builder).
 /// </summary>
 public static class SceneFlow
 {
@@ -16,11 +15,5 @@ public static class SceneFlow
     {
         SceneManager.Register(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
         SceneManager.Register(LoadingSceneBuilder.Name, scene => LoadingSceneBuilder.Build(scene));
-        RegisterStandIn(Global.GAME_OVER_SCENE, PlaceholderHomeSceneBuilder.Build);
-    }
-
-    private static void RegisterStandIn(string name, Action<Scene> build)
-    {
-        if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, build);
     }
 }

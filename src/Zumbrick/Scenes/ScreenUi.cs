@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Localization;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Fitting;
+using Engine.Localization;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui;
 
 namespace Zumbrick.Scenes;
 

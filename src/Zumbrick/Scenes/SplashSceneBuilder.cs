@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Flow;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Tweens;
+using Engine.Ui;
 
 namespace Zumbrick.Scenes;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Themes;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Screens;
 using static Zumbrick.Scenes.ScreenUi;
 
 namespace Zumbrick.Scenes;

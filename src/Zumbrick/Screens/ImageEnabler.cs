@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
+using Engine.Rendering;
+using Engine.Ui;
 
 namespace Zumbrick.Screens;
 

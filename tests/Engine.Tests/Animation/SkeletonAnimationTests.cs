@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Animation;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Animation;
+using Engine.Objects;
+using Engine.Rendering;
 
 namespace Engine.Tests.Animation;
 

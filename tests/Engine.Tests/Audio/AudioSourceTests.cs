@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Audio;
-using Zumbrick.Engine.Objects;
+using Engine.Audio;
+using Engine.Objects;
 
 namespace Engine.Tests.Audio;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Rendering;
 
 namespace Engine.Tests.Input;
 

@@ -1,7 +1,7 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Localization;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Localization;
+using Engine.Objects;
+using Engine.Ui;
 
 namespace Engine.Tests.Localization;
 

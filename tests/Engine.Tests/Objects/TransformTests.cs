@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
 namespace Engine.Tests.Objects;
 

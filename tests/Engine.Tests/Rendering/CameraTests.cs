@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 

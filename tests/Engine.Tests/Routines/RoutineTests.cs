@@ -1,8 +1,8 @@
 using System.Collections;
 using Engine.Tests.Objects;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Routines;
 
 namespace Engine.Tests.Routines;
 

@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
+using Engine.Objects;
+using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
-using Zumbrick.Engine.Storage;
+using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Zumbrick.Engine.Storage;
+using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Zumbrick.Engine.Storage;
+using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 

@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Tweens;
+using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Tweens;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Xunit.Abstractions;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 

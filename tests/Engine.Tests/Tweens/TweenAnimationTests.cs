@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 

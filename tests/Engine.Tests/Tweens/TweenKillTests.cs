@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 
@@ -135,9 +135,9 @@ public class TweenKillTests
     public void A_failing_setter_is_logged_once_and_its_tween_stopped()
     {
         using var host = new TestHost();
-        var sink = new Zumbrick.Engine.Core.RecordingLogSink();
-        var previous = Zumbrick.Engine.Core.Log.Sink;
-        Zumbrick.Engine.Core.Log.Sink = sink;
+        var sink = new Engine.Core.RecordingLogSink();
+        var previous = Engine.Core.Log.Sink;
+        Engine.Core.Log.Sink = sink;
         try
         {
             var good = 0f;
@@ -150,7 +150,7 @@ public class TweenKillTests
         }
         finally
         {
-            Zumbrick.Engine.Core.Log.Sink = previous;
+            Engine.Core.Log.Sink = previous;
         }
     }
 }

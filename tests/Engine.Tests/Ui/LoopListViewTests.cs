@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Ui;
 
 namespace Engine.Tests.Ui;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Ui;
 
 namespace Engine.Tests.Ui;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zumbrick.Engine.Audio;
-using Zumbrick.Engine.Ui;
+using Engine.Audio;
+using Engine.Ui;
 
 namespace Engine.Tests.Ui;
 

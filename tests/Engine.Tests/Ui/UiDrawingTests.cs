@@ -1,8 +1,8 @@
 using System.Numerics;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
+using Engine.Headless;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui;
 
 namespace Engine.Tests.Ui;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Ui;
 
 namespace Engine.Tests.Ui;
 
@@ -94,8 +94,8 @@ public class UiPointerTests
     {
         using var ui = new UiScene();
         var button = UiScene.ButtonBox("Play", ui.Canvas.Transform, Vector2.Zero, new(200, 200));
-        var pressed = new Zumbrick.Engine.Rendering.Sprite(new Zumbrick.Engine.Rendering.Texture(2, 2), "pressed");
-        var disabled = new Zumbrick.Engine.Rendering.Sprite(new Zumbrick.Engine.Rendering.Texture(2, 2), "disabled");
+        var pressed = new Engine.Rendering.Sprite(new Engine.Rendering.Texture(2, 2), "pressed");
+        var disabled = new Engine.Rendering.Sprite(new Engine.Rendering.Texture(2, 2), "disabled");
         button.SpriteState = new SpriteState(pressed, disabled);
         var image = button.GetComponent<Image>()!;
         ui.Press(Centre);
@@ -124,9 +124,9 @@ public class UiPointerTests
         ev.AddListener(Second);
         ev.AddListener(() => throw new InvalidOperationException("bad listener"));
         ev.AddListener(() => calls.Add("last"));
-        var log = new Zumbrick.Engine.Core.RecordingLogSink();
-        var old = Zumbrick.Engine.Core.Log.Sink;
-        Zumbrick.Engine.Core.Log.Sink = log;
+        var log = new Engine.Core.RecordingLogSink();
+        var old = Engine.Core.Log.Sink;
+        Engine.Core.Log.Sink = log;
         try
         {
             ev.Invoke();
@@ -136,7 +136,7 @@ public class UiPointerTests
         }
         finally
         {
-            Zumbrick.Engine.Core.Log.Sink = old;
+            Engine.Core.Log.Sink = old;
         }
         Assert.Equal(["first", "second", "last", "last"], calls);
         Assert.Equal(2, ev.ListenerCount);

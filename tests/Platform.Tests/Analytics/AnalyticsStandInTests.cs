@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zumbrick.Platform.Analytics;
+using Platform.Analytics;
 
 namespace Platform.Tests.Analytics;
 

@@ -1,4 +1,4 @@
-using Zumbrick.Platform.Attribution;
+using Platform.Attribution;
 
 namespace Platform.Tests.Attribution;
 

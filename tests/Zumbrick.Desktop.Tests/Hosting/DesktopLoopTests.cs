@@ -1,7 +1,7 @@
 using Zumbrick.Desktop.Hosting;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Headless;
+using Engine.Objects;
 
 namespace Zumbrick.Desktop.Tests.Hosting;
 

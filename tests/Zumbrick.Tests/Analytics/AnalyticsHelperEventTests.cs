@@ -1,5 +1,5 @@
 using Zumbrick.Analytics;
-using Zumbrick.Platform.Analytics;
+using Platform.Analytics;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Analytics;

@@ -1,9 +1,9 @@
 using Zumbrick.Analytics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Platform;
-using Zumbrick.Platform.Analytics;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Scenes;
+using Platform;
+using Platform.Analytics;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Analytics;

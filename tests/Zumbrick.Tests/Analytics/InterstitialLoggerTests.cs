@@ -1,4 +1,5 @@
 using Zumbrick.Analytics;
+using Zumbrick.Player.Net;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Analytics;

@@ -1,9 +1,9 @@
 using Zumbrick.Analytics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Platform;
-using Zumbrick.Platform.Analytics;
-using Zumbrick.Platform.Attribution;
+using Engine.Core;
+using Engine.Objects;
+using Platform;
+using Platform.Analytics;
+using Platform.Attribution;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Analytics;

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Engine.Objects;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Screens.Hud;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Gameplay;

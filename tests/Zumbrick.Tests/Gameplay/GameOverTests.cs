@@ -1,7 +1,12 @@
 using Zelbra.Ads;
-using Zumbrick.Engine.Scenes;
+using Engine.Scenes;
+using Zumbrick.DevTools;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
+using Zumbrick.Player.Account;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 using static Zumbrick.Tests.Support.PlayFixture;
 
@@ -53,7 +58,7 @@ public class GameOverTests
         var only = Assert.Single(play.Game.AvailableConfigs);
         Assert.Equal((56, R), (only.startIndex, only.position));
 
-        play.Input.Press(Zumbrick.Scenes.AutoPlayer.ScreenOf(play.Holder(R).Transform.Position));
+        play.Input.Press(AutoPlayer.ScreenOf(play.Holder(R).Transform.Position));
         play.Host.RunFrames(1);
 
         Assert.True(play.Game.IsFinalHint);

@@ -1,4 +1,6 @@
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Records;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Gameplay;
 

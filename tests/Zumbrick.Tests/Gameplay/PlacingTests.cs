@@ -1,6 +1,9 @@
 using System.Numerics;
-using Zumbrick.Puzzle;
-using Zumbrick.Scenes;
+using Zumbrick.DevTools;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 using static Zumbrick.Tests.Support.PlayFixture;
 

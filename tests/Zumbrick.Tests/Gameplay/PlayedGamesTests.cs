@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Zumbrick.Puzzle;
-using Zumbrick.Scenes;
+using Zumbrick.DevTools;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Records;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 using static Zumbrick.Tests.Support.PlayFixture;
 

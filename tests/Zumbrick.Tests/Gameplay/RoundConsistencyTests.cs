@@ -1,5 +1,7 @@
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 using static Zumbrick.Tests.Support.PlayFixture;
 

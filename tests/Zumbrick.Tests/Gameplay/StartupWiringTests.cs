@@ -1,8 +1,9 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Player.Ranking;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Engine.Objects;
+using Engine.Scenes;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Ranking;
+using Zumbrick.Screens.Services;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Gameplay;

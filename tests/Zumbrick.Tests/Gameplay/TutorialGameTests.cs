@@ -1,6 +1,8 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Gameplay;

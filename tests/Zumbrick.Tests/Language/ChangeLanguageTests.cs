@@ -1,9 +1,9 @@
-using Zumbrick.Engine.Localization;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Engine.Localization;
+using Engine.Objects;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
-using GameLanguage = Zumbrick.Puzzle.Language;
+using GameLanguage = Zumbrick.Shared.Language;
 
 namespace Zumbrick.Tests.Language;
 

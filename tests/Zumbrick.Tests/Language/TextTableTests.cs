@@ -1,9 +1,11 @@
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
-using Zumbrick.Engine.Localization;
-using Zumbrick.Screens;
+using Engine.Localization;
+using Zumbrick.Art;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Language;

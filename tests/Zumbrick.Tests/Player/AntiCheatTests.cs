@@ -1,6 +1,6 @@
 using System.Globalization;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Storage;
 using Zumbrick.Player;
 using Zumbrick.Tests.Support;
 

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Storage;
+using Engine.Storage;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Player;

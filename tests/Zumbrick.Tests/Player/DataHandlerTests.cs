@@ -1,6 +1,7 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Player;
@@ -352,9 +353,9 @@ public sealed class DataHandlerTests : IDisposable
     [Fact]
     public void Country_images_come_from_the_table_the_scene_set()
     {
-        var flags = new Zumbrick.Screens.CountryFlagData
+        var flags = new Zumbrick.Shared.CountryFlagData
         {
-            Flags = [new Zumbrick.Engine.Rendering.Sprite(new Zumbrick.Engine.Rendering.Texture(1, 1), "jp")],
+            Flags = [new Engine.Rendering.Sprite(new Engine.Rendering.Texture(1, 1), "jp")],
         };
         var handler = DataHandler.Instance;
 

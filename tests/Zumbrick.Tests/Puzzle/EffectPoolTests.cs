@@ -1,11 +1,11 @@
 using System.Numerics;
 using Xunit.Abstractions;
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
 using Zumbrick.Puzzle.Effects;
+using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Scenes;
-using Zumbrick.Screens.Widgets;
+using Engine.Objects;
+using Engine.Rendering;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Puzzle;

@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Puzzle;

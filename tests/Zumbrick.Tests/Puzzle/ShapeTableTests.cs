@@ -1,6 +1,7 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Engine.Rendering;
+using Zumbrick.Puzzle.Records;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Puzzle;

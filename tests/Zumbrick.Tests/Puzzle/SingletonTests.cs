@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Puzzle;
+using Engine.Objects;
+using Engine.Scenes;
+using Zumbrick.Shared.Singletons;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Puzzle;
@@ -20,7 +20,7 @@ public sealed class HumbleManager : PersistentHumbleSingleton<HumbleManager>;
 
 public sealed class LocalManager : Singleton<LocalManager>;
 
-public sealed class SdkService : Zumbrick.Puzzle.Sdk.PersistentSingleton<SdkService>;
+public sealed class SdkService : Zumbrick.Shared.Singletons.Sdk.PersistentSingleton<SdkService>;
 
 [Collection(GlobalStateCollection.Name)]
 public sealed class SingletonTests : IDisposable

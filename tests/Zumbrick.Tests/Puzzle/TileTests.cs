@@ -1,6 +1,8 @@
 using Zumbrick.Art;
-using Zumbrick.Engine.Animation;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Shared;
+using Engine.Animation;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Puzzle;

@@ -1,4 +1,5 @@
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Records;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Puzzle;
 

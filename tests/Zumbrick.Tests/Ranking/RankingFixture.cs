@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Ui;
 using Zumbrick.Player;
+using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
-using Zumbrick.Player.Ranking;
 using Zumbrick.Scenes;
+using Zumbrick.Screens.Flow;
+using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Widgets;
 using Zumbrick.Tests.Support;
 

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Zumbrick.Screens;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Ranking;
 

@@ -1,11 +1,13 @@
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
-using Zumbrick.Player.Ranking;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Zumbrick.Scenes;
+using Zumbrick.Screens.Flow;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Ranking;

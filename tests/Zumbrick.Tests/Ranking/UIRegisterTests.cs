@@ -1,5 +1,5 @@
-using Zumbrick.Player.Ranking;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Ranking;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Ranking;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Scenes;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Scenes;

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Puzzle;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Ui;
 using Zumbrick.Scenes;
-using Zumbrick.Screens;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Hud;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Scenes;
@@ -53,7 +54,7 @@ public sealed class ScreenScenesTests : IDisposable
     public void The_built_restart_confirmation_answers_the_pointer_once()
     {
         var gameplay = new Gameplay();
-        var camera = new GameObject("Main Camera").AddComponent<Zumbrick.Engine.Rendering.Camera>();
+        var camera = new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
         var hud = GameHudBuilder.Build(camera, gameplay);
         _screen.Frame();
 

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Zumbrick.Art;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Screens;
+using Zumbrick.Shared;
+using Engine.Rendering;
 
 namespace Zumbrick.Tests.Screens;
 

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Screens;
+using Engine.Core;
+using Engine.Scenes;
+using Zumbrick.Screens.Flow;
 
 namespace Zumbrick.Tests.Screens;
 

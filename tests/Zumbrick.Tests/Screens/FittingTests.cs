@@ -1,9 +1,9 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui;
+using Zumbrick.Screens.Fitting;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Screens;

@@ -1,9 +1,11 @@
-using Zumbrick.Screens.Widgets;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Effects;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
+using Engine.Objects;
+using Engine.Ui;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Screens;
@@ -250,7 +252,7 @@ public sealed class GameOverTests : IDisposable
         var rating = panel.AddComponent(new UIRating
         {
             feedbackRate = feedback,
-            anim = panel.AddComponent(new Zumbrick.Engine.Tweens.TweenAnimation { Duration = 0.3f, IsFrom = true }),
+            anim = panel.AddComponent(new Engine.Tweens.TweenAnimation { Duration = 0.3f, IsFrom = true }),
             // Not a web address, so nothing is launched; the refusal shows it was asked for.
             googlePlayStoreURL = "store-page",
         });
@@ -260,7 +262,7 @@ public sealed class GameOverTests : IDisposable
         rating.OnClickBtnRate(maxStar);
         rating.OnClickBtnRate(!maxStar);
 
-        Assert.Equal(Zumbrick.Engine.Localization.LocalizationManager.Localize(term), feedback.Text);
+        Assert.Equal(Engine.Localization.LocalizationManager.Localize(term), feedback.Text);
         Assert.True(feedback.GameObject.ActiveSelf);
         Assert.Equal(opensStore ? 1 : 0, _screen.Data.Log.Recorder.Lines.Count(l => l.Message.Contains("Refused to open 'store-page'")));
         _screen.Seconds(closedBy - 0.1f);

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Screens;
+using Engine.Objects;
+using Engine.Ui;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Popups;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Screens;

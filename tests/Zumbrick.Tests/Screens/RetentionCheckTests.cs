@@ -1,7 +1,8 @@
 using System.Globalization;
-using Zumbrick.Engine.Storage;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
+using Engine.Storage;
+using Zumbrick.Player.Net;
+using Zumbrick.Screens.Flow;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Screens;

@@ -1,8 +1,8 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Screens;
+using Engine.Objects;
+using Engine.Ui;
+using Zumbrick.Screens.Flow;
 using Zumbrick.Tests.Support;
-using static Zumbrick.Screens.SceneFader;
+using static Zumbrick.Screens.Flow.SceneFader;
 
 namespace Zumbrick.Tests.Screens;
 

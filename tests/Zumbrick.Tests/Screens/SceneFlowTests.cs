@@ -1,11 +1,12 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Ui;
+using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Scenes;
-using Zumbrick.Screens;
+using Zumbrick.Screens.Flow;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Screens;
@@ -118,14 +119,19 @@ public class SceneFlowTests
     {
         using var flow = new FlowHost();
         SceneFlow.Register();
-        // The game scene's controller goes home through the scene loader, as this stand-in does.
+        // The game and home scenes' controllers change scene through the scene loader, as these stand-ins do.
         RoutineHost? game = null;
         SceneManager.Register(Global.GAMEPLAY_SCENE, _ =>
         {
             new GameObject("Main Camera").AddComponent(new Camera());
             game = new GameObject("Game").AddComponent(new RoutineHost());
         });
-        SceneManager.Register(Global.GAME_OVER_SCENE, PlaceholderHomeSceneBuilder.Build);
+        RoutineHost? home = null;
+        SceneManager.Register(Global.GAME_OVER_SCENE, _ =>
+        {
+            new GameObject("Main Camera").AddComponent(new Camera());
+            home = new GameObject("Home").AddComponent(new RoutineHost());
+        });
         SceneManager.LoadSceneNow(SceneFlow.FirstScene);
         var helper = SceneHelper.Instance;
         var fader = FaderImage(helper);
@@ -144,7 +150,7 @@ public class SceneFlowTests
         AssertCovered();
         AssertClearsAfterFade();
 
-        GameObject.FindObjectOfType<SceneChangeButton>()!.Go();
+        home!.StartCoroutine(helper.FadingLoad(Global.GAMEPLAY_SCENE, LoadSceneMode.Single));
         flow.FramesUntil(() => SceneManager.ActiveScene.Name == Global.GAMEPLAY_SCENE, limit: 20);
         AssertCovered();
         AssertClearsAfterFade();

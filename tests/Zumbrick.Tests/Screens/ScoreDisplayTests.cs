@@ -1,10 +1,12 @@
+using Zumbrick.Screens.Hud;
+using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Screens;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Screens;
@@ -105,7 +107,7 @@ public sealed class ScoreDisplayTests : IDisposable
         _camera.Transform.Position = new Vector3(0, 0, -10);
         for (var i = 0; i < 4; i++)
         {
-            Zumbrick.Puzzle.Helper.ShakeCamera(_camera, 0.5f, new Vector3(0.3f, 0.3f, 0));
+            Zumbrick.Shared.Helper.ShakeCamera(_camera, 0.5f, new Vector3(0.3f, 0.3f, 0));
             _screen.Frame(7);
         }
         _screen.Seconds(1);
@@ -172,7 +174,7 @@ public sealed class ScoreDisplayTests : IDisposable
     [Fact]
     public void During_playback_the_display_ignores_the_score()
     {
-        Zumbrick.Puzzle.Global.FLAG_RECORDING = true;
+        Zumbrick.Shared.Global.FLAG_RECORDING = true;
         var hud = Hud();
         _screen.Unit.SCORE = 77;
         _screen.Seconds(0.5f);
@@ -198,6 +200,6 @@ public sealed class ScoreDisplayTests : IDisposable
         Assert.Equal(["click", "click"], _screen.Played);
         Assert.Equal((1, 0), (SoundManager.SoundSettings, SoundManager.AudioSettings));
         Assert.Equal((ButtonStateVisualizer.State.ShowEnabled, ButtonStateVisualizer.State.ShowDisabled), (sfxLook.CurrentState, bgmLook.CurrentState));
-        Assert.Equal(0, _screen.Data.Prefs.GetInt(Zumbrick.Puzzle.GameKey.MUSIC, 1));
+        Assert.Equal(0, _screen.Data.Prefs.GetInt(Zumbrick.Shared.GameKey.MUSIC, 1));
     }
 }

@@ -1,7 +1,9 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Screens;
+using Engine.Objects;
+using Engine.Tweens;
+using Engine.Ui;
+using Zumbrick.Screens.Hud;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Screens;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui;
+using Zumbrick.Puzzle.Effects;
 using Zumbrick.Screens.Widgets;
 using Zumbrick.Tests.Support;
 using State = Zumbrick.Screens.Widgets.ButtonStateVisualizer.State;

@@ -1,11 +1,12 @@
-using Zumbrick.Engine.Audio;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Storage;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
-using Zumbrick.Sound;
+using Engine.Audio;
+using Engine.Objects;
+using Engine.Storage;
+using Zumbrick.Player.Net;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
+using Zumbrick.Synth;
 using Zumbrick.Tests.Support;
-using SoundSet = Zumbrick.Screens.Audio;
+using SoundSet = Zumbrick.Screens.Sound.Audio;
 
 namespace Zumbrick.Tests.Sound;
 

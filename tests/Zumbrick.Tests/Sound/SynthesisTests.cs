@@ -1,4 +1,4 @@
-using Zumbrick.Sound;
+using Zumbrick.Synth;
 
 namespace Zumbrick.Tests.Sound;
 

@@ -1,5 +1,5 @@
 using Zelbra.Ads;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Gameplay;
 
 namespace Zumbrick.Tests.Support;
 

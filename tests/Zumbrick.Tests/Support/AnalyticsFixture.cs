@@ -1,9 +1,9 @@
 using Zumbrick.Analytics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Storage;
-using Zumbrick.Platform;
-using Zumbrick.Platform.Analytics;
-using Zumbrick.Platform.Attribution;
+using Engine.Objects;
+using Engine.Storage;
+using Platform;
+using Platform.Analytics;
+using Platform.Attribution;
 
 namespace Zumbrick.Tests.Support;
 

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Engine.Headless;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Support;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Engine.Headless;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
 
 namespace Zumbrick.Tests.Support;

@@ -1,15 +1,20 @@
 using System.Numerics;
 using Zelbra.Ads;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Headless;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Storage;
+using Zumbrick.DevTools;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Scenes;
-using Zumbrick.Screens;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Support;
 

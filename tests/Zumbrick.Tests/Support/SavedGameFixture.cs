@@ -1,11 +1,11 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Storage;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
-using Zumbrick.Player.Ranking;
-using Zumbrick.Puzzle;
+using Zumbrick.Screens.Ranking;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Support;
 

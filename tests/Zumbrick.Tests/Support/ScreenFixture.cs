@@ -1,11 +1,13 @@
-using Zumbrick.Engine.Audio;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Puzzle;
-using Zumbrick.Screens;
-using SoundSet = Zumbrick.Screens.Audio;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Ui;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Services;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
+using SoundSet = Zumbrick.Screens.Sound.Audio;
 
 namespace Zumbrick.Tests.Support;
 

@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Headless;
+using Engine.Core;
+using Engine.Headless;
 
 namespace Zumbrick.Tests.Support;
 

@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Objects;
 
 namespace Zelbra.Core.Events;
 

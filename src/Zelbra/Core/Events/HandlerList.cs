@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
 namespace Zelbra.Core.Events;
 

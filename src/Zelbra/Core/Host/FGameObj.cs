@@ -1,7 +1,7 @@
 using Zelbra.Core.Events;
 using Zelbra.Core.Startup;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Objects;
 
 namespace Zelbra.Core.Host;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using Zelbra.Core.Singletons;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
 namespace Zelbra.Core.Logs;
 

@@ -1,5 +1,5 @@
 using Zelbra.Core.Host;
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
 namespace Zelbra.Core.Singletons;
 

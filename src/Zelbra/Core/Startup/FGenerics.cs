@@ -1,7 +1,7 @@
 using Zelbra.Core.Exceptions;
 using Zelbra.Core.Host;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Objects;
 
 namespace Zelbra.Core.Startup;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Zelbra.Core.Host;
-using Zumbrick.Engine.Routines;
+using Engine.Routines;
 
 namespace Zelbra.Core.Startup;
 

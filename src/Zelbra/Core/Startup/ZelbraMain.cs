@@ -1,7 +1,7 @@
 using System.Collections;
 using Zelbra.Core.Events;
 using Zelbra.Core.Host;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
 namespace Zelbra.Core.Startup;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Zumbrick.Engine.Core;
+using Engine.Core;
+using Engine.Storage;
 using Zumbrick.Player.Net;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Player.Account;
 
@@ -224,7 +225,7 @@ public sealed class AccountManager
         if (plain is null)
         {
             _tokenUnreadable = true;
-            Log.Warning("The stored account token cannot be opened; the game server will be asked for a new account.");
+            SavedDataLog.Warning("The stored account token cannot be opened; the game server will be asked for a new account.");
             return null;
         }
         // A token left in the clear is sealed the first time it is read.

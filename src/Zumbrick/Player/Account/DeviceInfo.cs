@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
 namespace Zumbrick.Player.Account;
 

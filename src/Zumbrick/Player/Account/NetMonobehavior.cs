@@ -1,5 +1,6 @@
 using Zumbrick.Player.Net;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
+using Zumbrick.Shared.Singletons;
 
 namespace Zumbrick.Player.Account;
 

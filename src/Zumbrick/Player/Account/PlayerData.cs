@@ -1,5 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Zumbrick.Shared;
+using Engine.Storage;
 
 namespace Zumbrick.Player.Account;
 
@@ -74,7 +75,7 @@ public sealed class PlayerData
     {
         if (!IsComplete(accountData, out var player, out var reason))
         {
-            Log.Warning($"The game server's copy of the account is not applied: {reason}.");
+            SavedDataLog.Warning($"The game server's copy of the account is not applied: {reason}.");
             return false;
         }
 

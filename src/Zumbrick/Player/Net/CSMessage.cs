@@ -1,4 +1,4 @@
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Player.Net;
 

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
 namespace Zumbrick.Player.Net;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
 namespace Zumbrick.Player.Net;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Storage;
+using Engine.Core;
+using Engine.Storage;
 using Zumbrick.Player.Account;
 
 namespace Zumbrick.Player.Net;

@@ -1,5 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Zumbrick.Shared;
+using Engine.Storage;
 
 namespace Zumbrick.Player.Net;
 
@@ -31,7 +32,7 @@ public sealed class SCGetGameStats : SCMessage
         if (progress is null) return;
         if (!SavedDataCheck.IsRecordedGame(progress))
         {
-            Log.Warning("The recorded game from the game server is damaged; it is not played.");
+            SavedDataLog.Warning("The recorded game from the game server is damaged; it is not played.");
             return;
         }
 

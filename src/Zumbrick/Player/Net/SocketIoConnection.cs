@@ -2,7 +2,7 @@ using System.Security.Cryptography.X509Certificates;
 using System.Text.Json;
 using SocketIOClient;
 using SocketIOClient.Transport;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
 namespace Zumbrick.Player.Net;
 

@@ -1,5 +1,5 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Tweens;
+using Engine.Objects;
+using Engine.Tweens;
 
 namespace Zumbrick.Puzzle.Effects;
 

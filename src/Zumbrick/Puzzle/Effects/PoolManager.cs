@@ -1,8 +1,7 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Screens.Widgets;
+using Engine.Core;
+using Engine.Objects;
 
 namespace Zumbrick.Puzzle.Effects;
 

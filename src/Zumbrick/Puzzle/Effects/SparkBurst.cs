@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zumbrick.Art;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tweens;
 
 namespace Zumbrick.Puzzle.Effects;
 

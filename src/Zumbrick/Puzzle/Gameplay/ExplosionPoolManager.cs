@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
-namespace Zumbrick.Puzzle;
+namespace Zumbrick.Puzzle.Gameplay;
 
 /// <summary>Holds two effect templates and does nothing; the effects shown come from the effect pools.</summary>
 public sealed class ExplosionPoolManager : Component

@@ -1,4 +1,7 @@
-namespace Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Shared;
+
+namespace Zumbrick.Puzzle.Gameplay;
 
 // The line preview while a piece is carried, the clear and score after a placement, and the clearing wave.
 public sealed partial class GameplayManager

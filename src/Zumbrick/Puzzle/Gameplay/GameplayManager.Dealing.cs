@@ -1,9 +1,12 @@
 using System.Globalization;
 using Zumbrick.Analytics;
 using Zumbrick.Player;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Puzzle;
+namespace Zumbrick.Puzzle.Gameplay;
 
 // Building the field, snapshots, dealing a round and resuming the saved one.
 public sealed partial class GameplayManager

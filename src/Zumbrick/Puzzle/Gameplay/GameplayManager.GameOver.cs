@@ -2,15 +2,20 @@ using System.Collections;
 using Zelbra.Ads;
 using Zelbra.Core.Events;
 using Zumbrick.Analytics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Tweens;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Screens.Flow;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Tweens;
 
-namespace Zumbrick.Puzzle;
+namespace Zumbrick.Puzzle.Gameplay;
 
 // The game-over test, the revive, the end of the game, restart, home, and saving the running game.
 public sealed partial class GameplayManager

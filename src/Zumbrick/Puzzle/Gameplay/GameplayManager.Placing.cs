@@ -1,12 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using Zumbrick.Analytics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Routines;
 using Zumbrick.Player;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
+using Engine.Core;
+using Engine.Routines;
 
-namespace Zumbrick.Puzzle;
+namespace Zumbrick.Puzzle.Gameplay;
 
 // Picking a piece up, its landing place and shadow, letting go, placing and sending back, and the check after a placement.
 public sealed partial class GameplayManager

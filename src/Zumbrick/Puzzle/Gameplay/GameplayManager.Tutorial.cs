@@ -1,11 +1,11 @@
 using System.Collections;
 using Zelbra.Core.Events;
 using Zumbrick.Analytics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Routines;
 using Zumbrick.Player;
+using Engine.Core;
+using Engine.Routines;
 
-namespace Zumbrick.Puzzle;
+namespace Zumbrick.Puzzle.Gameplay;
 
 // The tutorial: prepared fields one after another, then the normal game on the last of them.
 public sealed partial class GameplayManager

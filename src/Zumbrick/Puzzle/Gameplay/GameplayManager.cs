@@ -3,14 +3,18 @@ using Zelbra.Ads;
 using Zelbra.Core.Events;
 using Zelbra.Core.Startup;
 using Zelbra.Data;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Routines;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Routines;
 using Zumbrick.Player;
-using Zumbrick.Screens;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Puzzle;
+namespace Zumbrick.Puzzle.Gameplay;
 
 /// <summary>
 /// The controller of the play screen: starts a tutorial, a resumed or a new game, deals the rounds

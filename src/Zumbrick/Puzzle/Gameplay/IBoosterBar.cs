@@ -1,4 +1,4 @@
-namespace Zumbrick.Puzzle;
+namespace Zumbrick.Puzzle.Gameplay;
 
 /// <summary>The bar of the three boosters, as the game controller switches it.</summary>
 public interface IBoosterBar

@@ -1,4 +1,4 @@
-namespace Zumbrick.Puzzle;
+namespace Zumbrick.Puzzle.Gameplay;
 
 /// <summary>The revive offer shown at game over.</summary>
 public interface IRevivalPopup

@@ -1,8 +1,8 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Fitting;
 
 /// <summary>
 /// Widens the world camera on screens narrower than the design, so that the play area keeps its

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Fitting;
 
 /// <summary>
 /// Keeps a world object at its designed distance from the nearer top or bottom edge of the

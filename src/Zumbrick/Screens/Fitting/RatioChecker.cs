@@ -1,9 +1,9 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Ui;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Fitting;
 
 /// <summary>Tells an interface canvas to follow the screen's width on tall screens and its height otherwise.</summary>
 public sealed class RatioChecker : Component

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Scenes;
+using Engine.Scenes;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>Scene loads through the engine's scene manager.</summary>
 public sealed class EngineSceneLoader : ISceneLoader

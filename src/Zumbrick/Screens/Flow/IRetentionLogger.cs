@@ -1,4 +1,4 @@
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>Where the loading scene's retention checks report: the game's analytics helper.</summary>
 public interface IRetentionLogger

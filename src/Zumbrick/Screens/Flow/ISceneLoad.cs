@@ -1,4 +1,4 @@
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>A scene load under way: what the scene flow reads and the one switch it flips.</summary>
 public interface ISceneLoad

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Scenes;
+using Engine.Scenes;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>Starts asynchronous scene loads; the engine's scene manager in the game, a fake in tests.</summary>
 public interface ISceneLoader

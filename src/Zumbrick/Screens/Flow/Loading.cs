@@ -1,15 +1,16 @@
 using System.Globalization;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Storage;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
+using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>
 /// The loading scene: records the camera's shape for the fitting code, runs the loading bar as a

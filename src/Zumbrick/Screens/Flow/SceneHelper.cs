@@ -1,11 +1,12 @@
 using System.Collections;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Tweens;
+using Zumbrick.Shared;
+using Zumbrick.Shared.Singletons;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>
 /// The scene loader every later scene change goes through. It lives for the whole run with its

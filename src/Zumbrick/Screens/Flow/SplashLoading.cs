@@ -1,11 +1,11 @@
 using System.Collections;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.Scenes;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>
 /// The first scene's own behaviour: loads the loading scene behind the splash, holds it one

@@ -1,6 +1,6 @@
 using Zumbrick.Analytics;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Flow;
 
 /// <summary>The retention checks' reports as the game's retention events.</summary>
 public sealed class XLoggerRetention : IRetentionLogger

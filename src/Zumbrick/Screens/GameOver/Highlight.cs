@@ -1,10 +1,10 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.GameOver;
 
 /// <summary>
 /// Points a hand at the watch-best-game button until the player has pressed it once; after that

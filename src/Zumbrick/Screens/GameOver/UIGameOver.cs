@@ -1,13 +1,16 @@
 using System.Globalization;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Ui;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Services;
+using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Text;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.GameOver;
 
 /// <summary>
 /// The game-over screen, which is also the home screen: the score of the game just left and the

@@ -1,14 +1,16 @@
 using System.Collections;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Player;
-using Zumbrick.Puzzle;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.GameOver;
 
 /// <summary>The rate-the-app panel: a star choice thanks the player, and the top one opens the store page.</summary>
 public sealed class UIRating : Component

@@ -1,7 +1,7 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Ui;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Hud;
 
 /// <summary>
 /// The floating "+points" text and the banners shown when a placement clears lines. Each object

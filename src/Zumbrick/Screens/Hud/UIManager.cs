@@ -1,14 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Puzzle;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tweens;
+using Engine.Ui;
+using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Text;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Hud;
 
 /// <summary>
 /// The game screen's score and best score, counted up as points come in; the combo feedback (the

@@ -1,10 +1,12 @@
 using System.Collections;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.Tweens;
+using Engine.Ui;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Hud;
 
 /// <summary>
 /// Asks before a game holding the best score is thrown away. Going ahead restarts a second after

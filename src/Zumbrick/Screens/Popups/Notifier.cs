@@ -1,9 +1,9 @@
 using System.Numerics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Tweens;
+using Engine.Ui;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Popups;
 
 /// <summary>
 /// A toast that rises into view with one message at a time; a message asked for while one shows

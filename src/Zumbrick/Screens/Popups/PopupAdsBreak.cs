@@ -1,4 +1,6 @@
-namespace Zumbrick.Screens;
+using Zumbrick.Screens.Services;
+
+namespace Zumbrick.Screens.Popups;
 
 /// <summary>A short count that ends in an interstitial; the callback runs at once, ad or no ad.</summary>
 public sealed class PopupAdsBreak : CountdownPopup

@@ -1,7 +1,10 @@
-namespace Zumbrick.Screens;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Screens.Sound;
+
+namespace Zumbrick.Screens.Popups;
 
 /// <summary>The revive offer at game over: revive by the button, or the game ends when the count runs out.</summary>
-public sealed class PopupRevival : CountdownPopup, Zumbrick.Puzzle.IRevivalPopup
+public sealed class PopupRevival : CountdownPopup, Zumbrick.Puzzle.Gameplay.IRevivalPopup
 {
     private Action? _onFinishCountdown;
     private Action? _onClickRevival;

@@ -1,10 +1,13 @@
 using System.Collections;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.Tweens;
+using Engine.Ui;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Popups;
 
 /// <summary>Asks whether to watch a video for the shuffle: yes or no.</summary>
 public sealed class PopupWarning : Component

@@ -1,7 +1,8 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Scenes;
+using Engine.Core;
+using Engine.Scenes;
+using Zumbrick.Screens.Flow;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Services;
 
 /// <summary>
 /// What the screens ask of the ad facade, the analytics helpers, the leaderboard and the scene

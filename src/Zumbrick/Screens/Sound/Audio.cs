@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Audio;
+using Engine.Audio;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Sound;
 
 /// <summary>One sound set: the music and the effects that change with the theme.</summary>
 public sealed class Audio

@@ -1,4 +1,4 @@
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Sound;
 
 /// <summary>All of the game's sound: the shared effects and one sound set per theme.</summary>
 public sealed class AudioData

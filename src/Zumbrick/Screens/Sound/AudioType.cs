@@ -1,4 +1,4 @@
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Sound;
 
 /// <summary>The effects callers ask for; the manager picks the clip from the current sound set.</summary>
 public enum AudioType

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Audio;
+using Engine.Audio;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Sound;
 
 /// <summary>Clips for the steps of a combo. Kept with the sound data's form; no set refers to it.</summary>
 public sealed class ComboAudio

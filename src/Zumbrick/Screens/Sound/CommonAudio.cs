@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Audio;
+using Engine.Audio;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Sound;
 
 /// <summary>Effects every sound set shares.</summary>
 public sealed class CommonAudio

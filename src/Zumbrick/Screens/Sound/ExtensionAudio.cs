@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Audio;
+using Engine.Audio;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Sound;
 
 /// <summary>A sound set's extra jingles, played by order (see <see cref="SoundManager.PlayExtensionClip"/>).</summary>
 public sealed class ExtensionAudio

@@ -1,11 +1,12 @@
-using Zumbrick.Engine.Audio;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Storage;
-using Zumbrick.Puzzle;
-using Zumbrick.Sound;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Storage;
+using Zumbrick.Shared;
+using Zumbrick.Shared.Singletons;
+using Zumbrick.Synth;
 
-namespace Zumbrick.Screens;
+namespace Zumbrick.Screens.Sound;
 
 /// <summary>
 /// Plays the music and the effects under the player's two switches, which live in the preferences

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Engine.Tweens;
+using Engine.Ui;
 
 namespace Zumbrick.Screens.Text;
 

@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
 namespace Zumbrick.Screens.Themes;
 

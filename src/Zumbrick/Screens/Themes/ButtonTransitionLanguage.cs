@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
 
 namespace Zumbrick.Screens.Themes;
 

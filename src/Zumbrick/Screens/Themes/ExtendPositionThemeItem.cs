@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Puzzle;
+using Engine.Ui;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Screens.Themes;
 

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
-using Zumbrick.Puzzle;
+using Engine.Rendering;
+using Engine.Ui;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Screens.Themes;
 

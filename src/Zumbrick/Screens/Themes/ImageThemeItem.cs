@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zumbrick.Engine.Rendering;
-using Zumbrick.Engine.Ui;
+using Engine.Rendering;
+using Engine.Ui;
 
 namespace Zumbrick.Screens.Themes;
 

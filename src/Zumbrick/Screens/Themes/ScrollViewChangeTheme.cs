@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zumbrick.Engine.Ui;
+using Engine.Ui;
 
 namespace Zumbrick.Screens.Themes;
 

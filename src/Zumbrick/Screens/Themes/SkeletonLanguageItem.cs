@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Animation;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Puzzle;
+using Engine.Animation;
+using Engine.Objects;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Screens.Themes;
 

@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Rendering;
+using Engine.Rendering;
 
 namespace Zumbrick.Screens.Themes;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Puzzle;
+using Engine.Core;
+using Engine.Objects;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Screens.Themes;
 

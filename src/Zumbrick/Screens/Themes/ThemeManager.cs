@@ -1,6 +1,8 @@
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Scenes;
-using Zumbrick.Puzzle;
+using Engine.Objects;
+using Engine.Scenes;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Shared.Singletons;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Screens.Themes;
 

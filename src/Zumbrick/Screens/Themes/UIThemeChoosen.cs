@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.Tweens;
+using Engine.Ui;
 using Zumbrick.Analytics;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
-using Zumbrick.Engine.Tweens;
-using Zumbrick.Engine.Ui;
+using Zumbrick.Screens.Services;
+using Zumbrick.Screens.Sound;
 
 namespace Zumbrick.Screens.Themes;
 

@@ -1,4 +1,4 @@
-using Zumbrick.Engine.Ui;
+using Engine.Ui;
 
 namespace Zumbrick.Screens.Widgets;
 

@@ -1,6 +1,6 @@
-using Zumbrick.Engine.Input;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Ui;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Ui;
 
 namespace Zumbrick.Screens.Widgets;
 

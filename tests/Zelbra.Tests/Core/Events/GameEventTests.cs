@@ -1,5 +1,5 @@
 using Zelbra.Core.Events;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
 namespace Zelbra.Tests.Core.Events;
 

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Zelbra.Core.Host;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
+using Engine.Core;
+using Engine.Objects;
 
 namespace Zelbra.Tests.Core.Host;
 
@@ -269,9 +269,9 @@ public sealed class FGameObjTests : IDisposable
     public void The_host_survives_a_scene_load()
     {
         var host = FGameObj.Instance;
-        Zumbrick.Engine.Scenes.SceneManager.Register("Next", _ => new GameObject("thing"));
+        Engine.Scenes.SceneManager.Register("Next", _ => new GameObject("thing"));
 
-        Zumbrick.Engine.Scenes.SceneManager.LoadSceneNow("Next");
+        Engine.Scenes.SceneManager.LoadSceneNow("Next");
         _sdk.Frame();
 
         Assert.Same(host, FGameObj.Instance);

@@ -1,6 +1,6 @@
 using System.Reflection;
 using Zelbra.Core.Logs;
-using Zumbrick.Engine.Core;
+using Engine.Core;
 
 namespace Zelbra.Tests.Core.Logs;
 

@@ -1,6 +1,6 @@
 using Zelbra.Core.Host;
 using Zelbra.Core.Singletons;
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 
 namespace Zelbra.Tests.Core.Singletons;
 

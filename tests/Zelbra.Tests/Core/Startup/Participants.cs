@@ -1,9 +1,9 @@
 using System.Collections;
 using Zelbra.Core.Startup;
 using Zelbra.Tests.Core.Host;
-using Zumbrick.Engine.Core;
-using Zumbrick.Engine.Objects;
-using Zumbrick.Engine.Routines;
+using Engine.Core;
+using Engine.Objects;
+using Engine.Routines;
 
 namespace Zelbra.Tests.Core.Startup;
 

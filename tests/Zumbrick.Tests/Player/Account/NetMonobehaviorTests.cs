@@ -1,7 +1,7 @@
-using Zumbrick.Engine.Objects;
+using Engine.Objects;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Player.Account;

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Zumbrick.Player.Net;
-using Zumbrick.Puzzle;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Player.Net;

@@ -110,7 +110,7 @@ public sealed class NetManagerTests : IDisposable
 
         Assert.Equal([3], lists);
         var failure = Assert.Single(_net.Data.Log.Recorder.Lines, l => l.Message.StartsWith("decode failed: sc_get_top_players_rsp", StringComparison.Ordinal));
-        Assert.Equal(Zumbrick.Engine.Core.LogLevel.Warning, failure.Level);
+        Assert.Equal(Engine.Core.LogLevel.Warning, failure.Level);
     }
 
     [Fact]

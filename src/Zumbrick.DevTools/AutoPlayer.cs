@@ -1,0 +1,250 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Headless;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Ui;
+using Zumbrick.Puzzle.Field;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Puzzle.Rules;
+using Zumbrick.Shared;
+
+namespace Zumbrick.DevTools;
+
+/// <summary>
+/// Plays by itself through a scripted pointer: picks a legal placement with a seeded random
+/// choice, presses the piece's slot, drags it over the field so that it lands there, lets go, and
+/// waits for the clear; on the game-over screen it taps to play again. Kept across scenes.
+/// </summary>
+public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
+{
+    /// <summary>Frames of the drag from the slot to the landing place.</summary>
+    public int DragFrames = 10;
+
+    /// <summary>Seconds between the end of one move and the next press.</summary>
+    public float Pause = 0.15f;
+
+    /// <summary>Seconds on the game-over screen before tapping to play again.</summary>
+    public float HomeWait = 1f;
+
+    /// <summary>A placement the player is making: the slot, the origin, and the piece's shape and tile count.</summary>
+    public readonly record struct Move(BoardHolderPosition Slot, Cell Origin, BoardConfig Config, int Tiles);
+
+    /// <summary>Raised the frame before the piece is let go.</summary>
+    public event Action<GameplayManager, Move>? Releasing;
+
+    /// <summary>Raised once the placement's clear has run.</summary>
+    public event Action<GameplayManager, Move>? Settled;
+
+    /// <summary>Raised when a game has ended.</summary>
+    public event Action<GameplayManager>? GameEnded;
+
+    private enum Phase
+    {
+        Choose,
+        Drag,
+        Release,
+        WaitClear,
+        Rest,
+        Ended,
+    }
+
+    private readonly Random _random = new(seed);
+    private readonly List<Move> _candidates = new(128);
+    private GameplayManager? _game;
+    private Phase _phase;
+    private Move _move;
+    private int _frame;
+    private float _timer;
+    private Vector2 _from;
+    private Vector2 _to;
+
+    public int GamesEnded { get; private set; }
+    public int Placements { get; private set; }
+
+    /// <summary>Adds a player that lives across scenes.</summary>
+    public static AutoPlayer Attach(ScriptedInput input, int seed)
+    {
+        var go = new GameObject("AutoPlayer");
+        GameObject.DontDestroyOnLoad(go);
+        return go.AddComponent(new AutoPlayer(input, seed));
+    }
+
+    protected override void Update()
+    {
+        if (_game is null || _game.IsDestroyed)
+        {
+            _game = GameObject.FindObjectOfType<GameplayManager>();
+            if (_game is null)
+            {
+                TapHomeWhenShown();
+                return;
+            }
+            _phase = Phase.Choose;
+            _timer = 0;
+        }
+
+        var game = _game;
+        switch (_phase)
+        {
+            case Phase.Choose:
+                if (game.IsGameEnded)
+                {
+                    EndGame(game);
+                    return;
+                }
+                if (!IsReady(game) || !Choose(game)) return;
+                var holder = game.Holder(_move.Slot);
+                _from = ScreenOf(holder.Transform.Position);
+                _to = ScreenOf(FingerFor(game, holder, _move));
+                input.Press(_from);
+                _frame = 0;
+                _phase = Phase.Drag;
+                break;
+            case Phase.Drag:
+                _frame++;
+                input.MoveTo(Vector2.Lerp(_from, _to, Math.Min(1f, (float)_frame / DragFrames)));
+                if (_frame >= DragFrames + 2) _phase = Phase.Release;
+                break;
+            case Phase.Release:
+                Releasing?.Invoke(game, _move);
+                input.Release();
+                _phase = Phase.WaitClear;
+                break;
+            case Phase.WaitClear:
+                if (game.IsCheckPending || game.Carried is not null) return;
+                Placements++;
+                Settled?.Invoke(game, _move);
+                _timer = 0;
+                _phase = Phase.Rest;
+                break;
+            case Phase.Rest:
+                _timer += Time.DeltaTime;
+                if (_timer >= Pause) _phase = Phase.Choose;
+                break;
+            case Phase.Ended:
+                break;
+        }
+    }
+
+    private void EndGame(GameplayManager game)
+    {
+        GamesEnded++;
+        _phase = Phase.Ended;
+        GameEnded?.Invoke(game);
+    }
+
+    private void TapHomeWhenShown()
+    {
+        if (SceneManager.ActiveScene.Name != Global.GAME_OVER_SCENE) return;
+        _timer += Time.DeltaTime;
+        if (input.PointerDown)
+        {
+            input.Release();
+            return;
+        }
+        if (_timer < HomeWait) return;
+        _timer = 0;
+        // A panel over the screen (the rating) is closed first; then the play button, wherever the layout put it.
+        var at = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        Button? play = null;
+        foreach (var button in GameObject.FindObjectsOfType<Button>())
+        {
+            if (!button.IsInteractable()) continue;
+            if (button.GameObject.Name == CloseButtonName)
+            {
+                play = button;
+                break;
+            }
+            if (button.GameObject.Name == PlayButtonName) play = button;
+        }
+        if (play is not null)
+        {
+            var centre = play.RectTransform.GetScreenRect().Center;
+            at = new Vector2(centre.X, Screen.Height - centre.Y);
+        }
+        input.Press(at);
+    }
+
+    /// <summary>The name of the game-over screen's play button.</summary>
+    public const string PlayButtonName = "PlayButton";
+
+    /// <summary>The name of a panel's close button.</summary>
+    public const string CloseButtonName = "Close";
+
+    /// <summary>Nothing moving: no carried piece, no clear waiting, and every waiting piece done popping in.</summary>
+    private static bool IsReady(GameplayManager game)
+    {
+        if (game.Carried is not null || game.IsCheckPending) return false;
+        foreach (var position in Slots)
+        {
+            var holder = game.Holder(position);
+            if (holder.Board is { IsUsed: false, SafeToUse: false }) return false;
+        }
+        var blocks = game.field.blocks;
+        if (blocks.Length == 0) return false;
+        // The field pops in as a wave; every cell must be in place.
+        foreach (var block in blocks)
+        {
+            if (block.ThisTransform.LocalScale.X < block.ShownScale * 0.99f) return false;
+        }
+        return true;
+    }
+
+    private static readonly BoardHolderPosition[] Slots = [BoardHolderPosition.Center, BoardHolderPosition.Right, BoardHolderPosition.Left];
+
+    private bool Choose(GameplayManager game)
+    {
+        _candidates.Clear();
+        var filled = game.field.FilledMask;
+        foreach (var position in Slots)
+        {
+            var holder = game.Holder(position);
+            if (holder.Disable || holder.PreventTouch || holder.Board is not { IsUsed: false, Config: { } config } board) continue;
+            var bits = new ShapeBits(config);
+            if (game.IsTutorialRound)
+            {
+                if (game.field.Tut is { } tut && PlacementTest.FitsAt(filled, bits, tut.cell_suggest.X, tut.cell_suggest.Y))
+                    _candidates.Add(new Move(position, tut.cell_suggest, config, board.Tiles.Count));
+                continue;
+            }
+            var origins = bits.FreeOrigins(filled);
+            while (origins != 0)
+            {
+                var o = System.Numerics.BitOperations.TrailingZeroCount(origins);
+                origins &= origins - 1;
+                _candidates.Add(new Move(position, new Cell(o % ShapeBits.Side, o / ShapeBits.Side), config, board.Tiles.Count));
+            }
+        }
+        if (_candidates.Count == 0) return false;
+        _move = _candidates[_random.Next(_candidates.Count)];
+        return true;
+    }
+
+    /// <summary>Where the finger goes so that the carried piece lands with its origin on the move's cell.</summary>
+    public static Vector3 FingerFor(GameplayManager game, BoardHolder holder, Move move) => FingerFor(game, holder, move.Origin, move.Config);
+
+    /// <summary>Where the finger goes so that the carried piece of <paramref name="holder"/> lands with its origin on <paramref name="origin"/>.</summary>
+    public static Vector3 FingerFor(GameplayManager game, BoardHolder holder, Cell origin, BoardConfig config)
+    {
+        var board = holder.Board!;
+        var move = new Move(holder.spawnPosition, origin, config, 0);
+        int ox = Board.TilesLeftOfCenter(move.Config.numberOfCols), oy = Board.TilesLeftOfCenter(move.Config.numberOfRows);
+        var cell = game.field.BlockAt(move.Origin.X + ox, move.Origin.Y + oy)!;
+        // A piece of even width or height lands by the nearer middle cell: aim a little right of and above the centre.
+        var nudge = cell.Width * 0.2f;
+        var target = new Vector2(cell.GetX + (move.Config.numberOfCols % 2 == 0 ? nudge : 0),
+            cell.GetY + (move.Config.numberOfRows % 2 == 0 ? nudge : 0));
+        return new Vector3(target.X - holder._offset.X, target.Y - holder._offset.Y - board.OriginOffset.Y, 0);
+    }
+
+    /// <summary>The window point (y down) over a world point.</summary>
+    public static Vector2 ScreenOf(Vector3 world)
+    {
+        var camera = Camera.Main;
+        if (camera is null) return Vector2.Zero;
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, Screen.Height - s.Y);
+    }
+}

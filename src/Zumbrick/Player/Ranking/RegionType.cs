@@ -1,8 +1,0 @@
-namespace Zumbrick.Player.Ranking;
-
-/// <summary>Which players a leaderboard covers.</summary>
-public enum RegionType
-{
-    COUNTRY = 0,
-    WORLD = 1,
-}

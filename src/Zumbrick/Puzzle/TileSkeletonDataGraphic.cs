@@ -1,9 +1,0 @@
-using Zumbrick.Engine.Animation;
-
-namespace Zumbrick.Puzzle;
-
-/// <summary>One animated tile skeleton per gem: entry gem - 1.</summary>
-public sealed class TileSkeletonDataGraphic
-{
-    public SkeletonDataAsset[] assetData = [];
-}
