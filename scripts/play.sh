@@ -20,17 +20,23 @@ server_pid=""
 port="${ZUMBRICK_SERVER_PORT:-10444}"
 if [[ -z "${ZUMBRICK_NO_SERVER:-}" ]] && command -v node >/dev/null \
     && ! (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; then
-    mkdir -p "$data_dir/server"
-    server_log="$data_dir/server/server.log"
-    scripts/server.sh --port "$port" --data "$data_dir/server" > "$server_log" 2>&1 &
-    server_pid=$!
-    trap 'kill "$server_pid" 2>/dev/null || true' EXIT
-    # Wait for it to listen (its certificate is made on the first start), but never block the game for long.
-    for _ in $(seq 1 50); do
-        grep -q "listening on" "$server_log" 2>/dev/null && break
-        kill -0 "$server_pid" 2>/dev/null || { echo "play.sh: the game server did not start (see $server_log); playing offline" >&2; break; }
-        sleep 0.1
-    done
+    # Installed here, in the foreground: a first install compiles for a minute, longer than the
+    # wait for the server below.
+    if scripts/server-packages.sh; then
+        mkdir -p "$data_dir/server"
+        server_log="$data_dir/server/server.log"
+        scripts/server.sh --port "$port" --data "$data_dir/server" > "$server_log" 2>&1 &
+        server_pid=$!
+        trap 'kill "$server_pid" 2>/dev/null || true' EXIT
+        # Wait for it to listen (its certificate is made on the first start), but never block the game for long.
+        for _ in $(seq 1 50); do
+            grep -q "listening on" "$server_log" 2>/dev/null && break
+            kill -0 "$server_pid" 2>/dev/null || { echo "play.sh: the game server did not start (see $server_log); playing offline" >&2; break; }
+            sleep 0.1
+        done
+    else
+        echo "play.sh: the game server's packages did not install; playing offline" >&2
+    fi
 fi
 
 dotnet src/Zumbrick.Desktop/bin/Release/net10.0/Zumbrick.Desktop.dll "$@"

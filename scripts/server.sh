@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Starts the local game server; installs its packages first when they are missing.
+# Starts the local game server; installs its packages first when they are missing or stale.
 # Arguments go to the server: --port N, --data DIR, --plain (see: scripts/server.sh --help).
 set -euo pipefail
 
@@ -11,9 +11,6 @@ if ! command -v node >/dev/null 2>&1; then
   exit 1
 fi
 
-if [ ! -d "$server/node_modules" ]; then
-  echo "server.sh: installing the server's packages" >&2
-  npm ci --prefix "$server" --no-audit --no-fund >&2
-fi
+"$root/scripts/server-packages.sh"
 
 exec node "$server/index.js" "$@"

@@ -6,9 +6,10 @@ cd "$(dirname "$0")/.."
 
 dotnet build Zumbrick.slnx -nologo
 
-# The integration tests start the local game server; install its packages first.
-if command -v node >/dev/null && [[ ! -d server/node_modules ]]; then
-    npm ci --prefix server --no-audit --no-fund
+# The integration tests start the local game server; install its packages first (again when
+# the lockfile changed since the last install).
+if command -v node >/dev/null; then
+    scripts/server-packages.sh
 fi
 
 log="$(mktemp)"

@@ -4,18 +4,25 @@
 const path = require('node:path');
 const { startServer, DEFAULT_PORT } = require('./src/server');
 const { createLog } = require('./src/log');
+const { StartRefused } = require('./src/store');
 
-const USAGE = `Usage: node index.js [--port N] [--data DIR] [--plain]
-  --port N     port to listen on (env ZUMBRICK_SERVER_PORT; default ${DEFAULT_PORT})
-  --data DIR   data folder: database and certificate (env ZUMBRICK_SERVER_DATA; default server/data)
-  --plain      plain WebSocket instead of TLS (env ZUMBRICK_SERVER_PLAIN=1)
+const USAGE = `Usage: node index.js [--port N] [--data DIR] [--plain] [--reset-damaged]
+  --port N          port to listen on (env ZUMBRICK_SERVER_PORT; default ${DEFAULT_PORT})
+  --data DIR        data folder: database and certificate (env ZUMBRICK_SERVER_DATA; default server/data)
+  --plain           plain WebSocket instead of TLS (env ZUMBRICK_SERVER_PLAIN=1)
+  --reset-damaged   begin a new database when the one there is damaged (env ZUMBRICK_SERVER_RESET_DAMAGED=1)
 The server listens on 127.0.0.1 only.`;
+
+function isSet(value) {
+  return value === '1' || value === 'true';
+}
 
 function parseArgs(argv, env) {
   const options = {
     port: env.ZUMBRICK_SERVER_PORT ?? String(DEFAULT_PORT),
     dataDir: env.ZUMBRICK_SERVER_DATA ?? path.join(__dirname, 'data'),
-    plain: env.ZUMBRICK_SERVER_PLAIN === '1' || env.ZUMBRICK_SERVER_PLAIN === 'true',
+    plain: isSet(env.ZUMBRICK_SERVER_PLAIN),
+    resetDamaged: isSet(env.ZUMBRICK_SERVER_RESET_DAMAGED),
     defaultCountry: 'us',
   };
   for (let i = 0; i < argv.length; i++) {
@@ -27,6 +34,7 @@ function parseArgs(argv, env) {
     if (arg === '--port') options.port = value();
     else if (arg === '--data') options.dataDir = value();
     else if (arg === '--plain') options.plain = true;
+    else if (arg === '--reset-damaged') options.resetDamaged = true;
     else if (arg === '--help' || arg === '-h') options.help = true;
     else throw new Error(`unknown argument ${arg}`);
   }
@@ -50,7 +58,16 @@ async function main() {
     return;
   }
   const log = createLog();
-  const server = await startServer({ ...options, log });
+  // Listened for before the start, so that a stop asked for as soon as the server says it listens
+  // (or while it starts) closes it instead of killing it.
+  let server = null;
+  const stop = (signal) => {
+    log.info(`${signal}: stopping`);
+    (server === null ? Promise.resolve() : server.close()).then(() => process.exit(0));
+  };
+  process.once('SIGINT', () => stop('SIGINT'));
+  process.once('SIGTERM', () => stop('SIGTERM'));
+  server = await startServer({ ...options, log });
   log.info(`data folder: ${path.resolve(options.dataDir)}`);
   if (server.fingerprint !== null) {
     log.info(`certificate: ${server.certPath}`);
@@ -58,15 +75,13 @@ async function main() {
     log.info(`fingerprint file: ${server.fingerprintPath}`);
   }
   log.info(`listening on ${server.url}`);
-  const stop = (signal) => {
-    log.info(`${signal}: stopping`);
-    server.close().then(() => process.exit(0));
-  };
-  process.once('SIGINT', () => stop('SIGINT'));
-  process.once('SIGTERM', () => stop('SIGTERM'));
 }
 
 main().catch((err) => {
+  if (err instanceof StartRefused) {
+    process.stderr.write(`zumbrick server refused to start: ${err.message}\n`);
+    process.exit(1);
+  }
   process.stderr.write(`zumbrick server failed to start: ${err.stack ?? err}\n`);
   process.exit(1);
 });

@@ -13,7 +13,6 @@ const SOCKET_PATH = '/zumbrick/';
 const DEFAULT_PORT = 10444;
 const LOOPBACK = '127.0.0.1';
 const MAX_MESSAGE_BYTES = 2 * 1024 * 1024;
-const DATABASE_FILE = 'zumbrick.sqlite';
 
 // Each request event with its answer event and the service call that answers it.
 const ROUTES = [
@@ -43,9 +42,9 @@ async function startServer(options) {
   const log = options.log ?? createLog();
   const dataDir = path.resolve(options.dataDir);
   const plain = Boolean(options.plain);
-  const store = await Store.open(path.join(dataDir, DATABASE_FILE), log);
+  const store = Store.open(dataDir, { log, resetDamaged: Boolean(options.resetDamaged) });
   const service = new Service({ store, log, now: options.now, defaultCountry: options.defaultCountry ?? 'us' });
-  if (service.seedIfEmpty()) log.info(`seeded ${store.count()} players`);
+  if (service.seedIfEmpty()) log.info(`seeded ${store.players.count()} players`);
 
   let tls = null;
   let httpServer;
@@ -80,10 +79,8 @@ async function startServer(options) {
             reply = service.error('server error');
           }
         }
-        store.whenSaved().then(
-          () => socket.emit(answer, reply),
-          () => socket.emit(answer, service.error('server error')),
-        );
+        // A change is committed to disk before its answer goes out.
+        socket.emit(answer, reply);
       });
     }
   });

@@ -78,7 +78,7 @@ class Service {
   /** Fills an empty server with the seeded players; a server that has players keeps them. */
   seedIfEmpty() {
     if (this.store.meta('seeded') !== null) return false;
-    this.store.batch((s) => {
+    this.store.transaction(() => {
       const t = this.now();
       const week = this.currentWeek();
       SEEDS.forEach((seed, i) => {
@@ -89,14 +89,14 @@ class Service {
           ...emptyPlayer(), name: seed.name, country: seed.country, crossTut: true,
           highestStats: top, backupStats: top, week: week.week, weekStats: weekly,
         };
-        s.insertPlayer({
+        this.store.players.insert({
           seeded: true, sequence: 1, name: seed.name, country: seed.country,
           bestScore: top.score, bestAt: t, bestGame: top,
           weekKey: weekKey(week), weekScore: weekly.score, weekAt: t, weekGame: weekly,
           clientData: { deviceId: null, sequence: 1, appVersion: null, deviceInfo: null, player }, now: t,
         });
       });
-      s.setMeta('seeded', String(t));
+      this.store.setMeta('seeded', String(t));
     });
     return true;
   }
@@ -107,9 +107,9 @@ class Service {
 
   /** Seeded players play a new weekly game in every new week, so the weekly boards are not empty. */
   refreshSeedWeek(key) {
-    const stale = this.store.seededPlayers().filter((row) => row.week_key < key);
+    const stale = this.store.players.staleSeeds(key);
     if (stale.length === 0) return;
-    this.store.batch((s) => {
+    this.store.transaction(() => {
       const t = this.now();
       for (const row of stale) {
         const index = SEEDS.findIndex((seed) => seed.name === row.name);
@@ -126,7 +126,7 @@ class Service {
           bestAt = t;
           clientData.player.highestStats = weekly;
         }
-        s.updatePlayer(row.code, {
+        this.store.players.update(row.code, {
           sequence: row.sequence, name: row.name, country: row.country, bestScore, bestAt, bestGame,
           weekKey: key, weekScore: weekly.score, weekAt: t, weekGame: weekly, clientData, now: t,
         });
@@ -139,7 +139,7 @@ class Service {
     const { account } = readAccountMessage(message);
     const { code, token } = account.serverData;
     if (code < 0) return this.createAccount(session, account);
-    const row = this.store.player(code);
+    const row = this.store.players.get(code);
     if (row === null || !tokenMatches(token, row.token_hash)) {
       this.log.info(`init: refused account ${code}`);
       return this.error('token not valid', { type: TYPE_INVALID_TOKEN });
@@ -147,9 +147,9 @@ class Service {
     session.code = code;
     const incoming = account.clientData.sequence;
     if (incoming > row.sequence) {
-      this.store.batch((s) => s.updatePlayer(code, this.merge(row, account)));
+      this.store.transaction(() => this.store.players.update(code, this.merge(row, account)));
       this.log.info(`init: account ${code} took the client's copy (sequence ${incoming})`);
-      return this.ok({ type: TYPE_OK, account: this.copyOf(this.store.player(code), token) });
+      return this.ok({ type: TYPE_OK, account: this.copyOf(this.store.players.get(code), token) });
     }
     if (incoming < row.sequence) {
       this.log.info(`init: account ${code} sends the server's copy (sequence ${row.sequence})`);
@@ -167,17 +167,17 @@ class Service {
       sequence: 0, country, best_score: 0, best_at: 0, best_game: JSON.stringify(emptyStats()),
       week_key: 0, week_score: 0, week_at: 0, week_game: JSON.stringify(emptyStats()),
     }, account);
-    const code = this.store.batch((s) => s.insertPlayer({ ...fields, tokenHash: hashToken(token), now: t }));
+    const code = this.store.transaction(() => this.store.players.insert({ ...fields, tokenHash: hashToken(token), now: t }));
     session.code = code;
     this.log.info(`init: created account ${code}`);
-    return this.ok({ type: TYPE_CREATE_NEW, account: this.copyOf(this.store.player(code), token) });
+    return this.ok({ type: TYPE_CREATE_NEW, account: this.copyOf(this.store.players.get(code), token) });
   }
 
   /** "cs_update_account" → "sc_update_account_rsp"; only a newer copy replaces the stored one. */
   updateAccount(session, message) {
     const { whatChanged, account } = readAccountMessage(message);
     const { code, token } = account.serverData;
-    const row = code < 0 ? null : this.store.player(code);
+    const row = code < 0 ? null : this.store.players.get(code);
     if (row === null || !tokenMatches(token, row.token_hash)) {
       this.log.info(`update: refused account ${code}`);
       return this.error('token not valid', { sequence: account.clientData.sequence });
@@ -187,7 +187,7 @@ class Service {
     if (incoming <= row.sequence) {
       return this.ok({ sequence: row.sequence });
     }
-    this.store.batch((s) => s.updatePlayer(code, this.merge(row, account)));
+    this.store.transaction(() => this.store.players.update(code, this.merge(row, account)));
     this.log.info(`update: account ${code} sequence ${incoming} (${reasonOf(whatChanged)})`);
     return this.ok({ sequence: incoming });
   }
@@ -243,12 +243,12 @@ class Service {
     const weekly = type === 1 || type === 3;
     let country = null;
     if (type >= 2) {
-      const own = session.code === undefined ? null : this.store.player(session.code);
+      const own = session.code === undefined ? null : this.store.players.get(session.code);
       country = own?.country || this.countryHint(session);
     }
     const key = weekKey(this.currentWeek());
     if (weekly) this.refreshSeedWeek(key);
-    const rows = this.store.board({ weekly, weekKey: key, country, limit: BOARD_SIZE });
+    const rows = this.store.players.board({ weekly, weekKey: key, country, limit: BOARD_SIZE });
     const topPlayers = rows.map((r, i) => ({ code: r.code, name: r.name, score: r.score, country: r.country, rank: i + 1 }));
     return this.ok({ type, topPlayers });
   }
@@ -256,7 +256,7 @@ class Service {
   /** "cs_get_game_stats" → "sc_get_game_stats": a player's all-time (0) or this week's (1) game. */
   gameStats(session, message) {
     const { code, type } = readGameStats(message);
-    const row = this.store.player(code);
+    const row = this.store.players.get(code);
     if (row !== null && type === 1) {
       if (row.week_key === weekKey(this.currentWeek()) && row.week_score > 0) {
         return this.ok({ code, type, gameStats: JSON.parse(row.week_game) });

@@ -26,13 +26,18 @@ function tempDir() {
 
 function quietLog() {
   const lines = [];
-  return { lines, info: (line) => lines.push(line), error: (line) => lines.push(`error: ${line}`) };
+  return {
+    lines,
+    debug: (line) => lines.push(`debug: ${line}`),
+    info: (line) => lines.push(line),
+    error: (line) => lines.push(`error: ${line}`),
+  };
 }
 
 /** A plain server on a free loopback port with its own data folder (or the one given). */
-async function start({ dataDir = tempDir(), now, plain = true } = {}) {
+async function start({ dataDir = tempDir(), now, plain = true, ...options } = {}) {
   const log = quietLog();
-  const server = await startServer({ port: 0, dataDir, plain, log, now });
+  const server = await startServer({ port: 0, dataDir, plain, log, now, ...options });
   return { ...server, dataDir, log };
 }
 

@@ -5,14 +5,19 @@ const assert = require('node:assert/strict');
 const fs = require('node:fs');
 const path = require('node:path');
 const { spawn } = require('node:child_process');
-const { tempDir, start, connect, init, update, topPlayers, register } = require('./helpers');
+const { tempDir, start, connect, ask, init, update, topPlayers, register, accountData } = require('./helpers');
+const { StartRefused } = require('../src/store');
 
 const INDEX = path.join(__dirname, '..', 'index.js');
+const DATABASE = 'zumbrick.sqlite';
 
-function runServerProcess(dataDir) {
-  const child = spawn(process.execPath, [INDEX, '--plain', '--port', '0', '--data', dataDir], {
+function runServerProcess(dataDir, args = []) {
+  const child = spawn(process.execPath, [INDEX, '--plain', '--port', '0', '--data', dataDir, ...args], {
     stdio: ['ignore', 'pipe', 'pipe'],
   });
+  let err = '';
+  child.stderr.on('data', (chunk) => { err += chunk; });
+  const exit = new Promise((resolve) => child.once('exit', (code) => resolve({ code, stderr: err })));
   const port = new Promise((resolve, reject) => {
     let out = '';
     child.stdout.on('data', (chunk) => {
@@ -20,9 +25,42 @@ function runServerProcess(dataDir) {
       const match = /listening on ws:\/\/127\.0\.0\.1:(\d+)\/zumbrick\//.exec(out);
       if (match) resolve(Number(match[1]));
     });
-    child.once('exit', (exitCode) => reject(new Error(`server exited with ${exitCode}: ${out}`)));
+    exit.then(({ code }) => reject(new Error(`server exited with ${code}: ${out}${err}`)));
   });
-  return { child, port };
+  // A caller that waits only for the exit does not want the port.
+  port.catch(() => {});
+  return { child, port, exit };
+}
+
+/** A recorded game of `steps` placements, as large as the server accepts for that many steps. */
+function longGame(score, steps) {
+  return {
+    score,
+    progress: {
+      haveTut: false,
+      length: steps,
+      elements: new Array(steps * 3).fill('33511'),
+      steps: Array.from({ length: steps }, (_, i) => ({ p: i % 3, x: i % 8, y: (i >> 3) % 8 })),
+    },
+  };
+}
+
+function withGame(fields, game) {
+  const account = accountData(fields);
+  account.clientData.player.highestStats = game;
+  account.clientData.player.backupStats = game;
+  return account;
+}
+
+/** A data folder whose database holds the seeded players and one more account; resolves to its code. */
+async function folderWithAccount() {
+  const dataDir = tempDir();
+  const server = await start({ dataDir });
+  const socket = await connect(server);
+  const { code } = await register(socket, { name: 'Before', best: 50 });
+  socket.close();
+  await server.close();
+  return { dataDir, code };
 }
 
 test('an account outlives a restart on the same data folder', async () => {
@@ -31,14 +69,14 @@ test('an account outlives a restart on the same data folder', async () => {
   let socket = await connect(server);
   const { code, token } = await register(socket, { name: 'Stays', best: 4321, sequence: 2 });
   await update(socket, 'home', { code, token, sequence: 3, name: 'Stays', best: 4321 });
-  const seeded = server.store.count();
+  const seeded = server.store.players.count();
   socket.close();
   await server.close();
 
   server = await start({ dataDir });
   socket = await connect(server);
   try {
-    assert.equal(server.store.count(), seeded, 'no second set of seeded players');
+    assert.equal(server.store.players.count(), seeded, 'no second set of seeded players');
     const back = await init(socket, { code, token, sequence: 3 });
     assert.equal(back.type, 0);
     assert.equal(back.account.clientData.sequence, 3);
@@ -46,63 +84,123 @@ test('an account outlives a restart on the same data folder', async () => {
     assert.equal(back.account.clientData.player.highestStats.score, 4321);
     const rows = (await topPlayers(socket, 0)).topPlayers;
     assert.equal(rows[0].code, code);
-    assert.deepEqual(fs.readdirSync(dataDir).filter((f) => f.includes('.tmp')), []);
   } finally {
     socket.close();
     await server.close();
   }
 });
 
-test('every answered change is on disk even when the process is killed', async () => {
+test('a server killed during a stream of updates keeps every acknowledged one, and leaves no copies', async () => {
   const dataDir = tempDir();
   const first = runServerProcess(dataDir);
   const port = await first.port;
   const socket = await connect({ port, fingerprint: null });
   const { code, token } = await register(socket, { name: 'Killed', best: 777 });
+
+  // Four updates in flight at a time; the kill lands while some are unanswered.
+  let acknowledged = 0;
+  let sent = 2;
+  const killAt = 60;
+  await new Promise((resolve) => {
+    socket.on('sc_update_account_rsp', (reply) => {
+      if (reply.status === 0) acknowledged = Math.max(acknowledged, reply.sequence);
+      if (acknowledged >= killAt) {
+        first.child.kill('SIGKILL');
+        resolve();
+        return;
+      }
+      send();
+    });
+    const send = () => {
+      sent += 1;
+      socket.emit('cs_update_account', { whatChanged: `${sent}:pause`, accountData: accountData({ code, token, sequence: sent, name: 'Killed', best: 777 + sent }) });
+    };
+    for (let i = 0; i < 4; i++) send();
+  });
   socket.close();
-  const exited = new Promise((resolve) => first.child.once('exit', resolve));
-  first.child.kill('SIGKILL');
-  await exited;
+  await first.exit;
 
+  const leftovers = fs.readdirSync(dataDir).filter((f) => !/^zumbrick\.(sqlite(-wal|-shm)?|codes)$/.test(f));
+  assert.deepEqual(leftovers, []);
   const server = await start({ dataDir });
-  const again = await connect(server);
   try {
-    const back = await init(again, { code, token, sequence: 2 });
-    assert.equal(back.type, 0);
-    assert.equal(back.account.clientData.player.name, 'Killed');
+    const row = server.store.players.get(code);
+    assert.ok(row.sequence >= acknowledged, `stored ${row.sequence}, acknowledged ${acknowledged}`);
+    assert.equal(row.best_score, 777 + row.sequence);
   } finally {
-    again.close();
     await server.close();
   }
 });
 
-test('a damaged database file is set aside and the server starts afresh', async () => {
-  const dataDir = tempDir();
-  fs.writeFileSync(path.join(dataDir, 'zumbrick.sqlite'), 'this is not a database, just some bytes '.repeat(200));
-  const server = await start({ dataDir });
-  const socket = await connect(server);
-  try {
-    assert.equal(server.log.lines.filter((line) => line.includes('damaged')).length, 1);
-    assert.equal(fs.readdirSync(dataDir).filter((f) => f.startsWith('zumbrick.sqlite.damaged-')).length, 1);
-    assert.equal((await topPlayers(socket, 0)).topPlayers.length, 12);
-  } finally {
-    socket.close();
-    await server.close();
+test('a damaged database is set aside and the start refused until a reset, and codes never repeat', async (t) => {
+  const damages = [
+    ['garbage', () => Buffer.from('this is not a database, just some bytes '.repeat(200))],
+    ['missing its tail', (bytes) => bytes.subarray(0, Math.floor(bytes.length * 0.6))],
+    ['a valid first page and garbage', (bytes) => Buffer.concat([bytes.subarray(0, 4096), Buffer.alloc(bytes.length - 4096, 0x5a)])],
+  ];
+  for (const [name, damage] of damages) {
+    await t.test(name, async () => {
+      const { dataDir, code } = await folderWithAccount();
+      const file = path.join(dataDir, DATABASE);
+      fs.writeFileSync(file, damage(fs.readFileSync(file)));
+
+      await assert.rejects(start({ dataDir }), (err) => err instanceof StartRefused
+        && /^database zumbrick\.sqlite is damaged \(.+\); set aside as zumbrick\.sqlite\.damaged-\d+; start with --reset-damaged/.test(err.message));
+      assert.equal(fs.readdirSync(dataDir).filter((f) => /^zumbrick\.sqlite\.damaged-\d+$/.test(f)).length, 1);
+      // Without a word from the operator, the next start refuses too instead of starting afresh.
+      await assert.rejects(start({ dataDir }), (err) => err instanceof StartRefused && /missing beside the damaged/.test(err.message));
+
+      const server = await start({ dataDir, resetDamaged: true });
+      const socket = await connect(server);
+      try {
+        assert.equal(server.store.players.count(), 12, 'a new database with the seeded players');
+        const seeded = (await topPlayers(socket, 0)).topPlayers.map((row) => row.code);
+        const created = (await init(socket, {})).account.serverData.code;
+        for (const fresh of [...seeded, created]) assert.ok(fresh > code, `code ${fresh} after ${code}`);
+      } finally {
+        socket.close();
+        await server.close();
+      }
+    });
   }
+
+  await t.test('the server process says so in one line and exits', async () => {
+    const { dataDir } = await folderWithAccount();
+    fs.writeFileSync(path.join(dataDir, DATABASE), 'garbage '.repeat(1000));
+    const { code, stderr } = await runServerProcess(dataDir).exit;
+    assert.equal(code, 1);
+    assert.match(stderr, /^zumbrick server refused to start: database zumbrick\.sqlite is damaged [^\n]*--reset-damaged[^\n]*\n$/);
+    const again = runServerProcess(dataDir, ['--reset-damaged']);
+    await again.port;
+    again.child.kill('SIGTERM');
+    assert.equal((await again.exit).code, 0);
+  });
 });
 
-test('a change that cannot be written is answered as an error, and the next write catches up', async () => {
+test('a full disk answers an error and keeps the previous data, and nothing of the failed change', async () => {
   const server = await start();
   const socket = await connect(server);
+  const players = () => server.store.players.count();
   try {
     const { code, token } = await register(socket, { name: 'Disk', best: 10 });
-    const blocker = path.join(server.dataDir, `zumbrick.sqlite.tmp-${process.pid}`);
-    fs.mkdirSync(blocker);
-    const failed = await update(socket, 'pause', { code, token, sequence: 3, name: 'Disk', best: 20 });
+    const before = players();
+    // The database may not grow past its present size, as on a disk that is full.
+    server.store.database.pragma(`max_page_count = ${server.store.database.pragma('page_count')}`);
+
+    const game = longGame(20, 3000);
+    const failed = await ask(socket, 'cs_update_account', { whatChanged: '3:pause', accountData: withGame({ code, token, sequence: 3, name: 'Disk' }, game) });
     assert.equal(failed.status, 1);
-    assert.equal(server.log.lines.filter((line) => line.includes('could not write')).length, 1);
-    fs.rmdirSync(blocker);
-    const next = await update(socket, 'home', { code, token, sequence: 4, name: 'Disk', best: 30 });
+    const created = await ask(socket, 'cs_init_session', { whatChanged: 'changed', accountData: withGame({}, game) });
+    assert.equal(created.status, 1);
+    assert.equal(created.account, undefined);
+    assert.equal(players(), before, 'no account whose creation failed');
+    const back = await init(socket, { code, token, sequence: 2 });
+    assert.equal(back.account.clientData.sequence, 2);
+    assert.equal(back.account.clientData.player.highestStats.score, 10);
+    assert.ok(server.log.lines.some((line) => /^error: cs_update_account: .*full/.test(line)));
+
+    server.store.database.pragma('max_page_count = 1073741823');
+    const next = await ask(socket, 'cs_update_account', { whatChanged: '4:home', accountData: withGame({ code, token, sequence: 4, name: 'Disk' }, game) });
     assert.equal(next.status, 0);
   } finally {
     socket.close();
@@ -110,8 +208,8 @@ test('a change that cannot be written is answered as an error, and the next writ
   }
   const reopened = await start({ dataDir: server.dataDir });
   try {
-    const row = reopened.store.one("SELECT sequence, best_score FROM players WHERE name = 'Disk'");
-    assert.deepEqual({ ...row }, { sequence: 4, best_score: 30 });
+    const row = reopened.store.database.one("SELECT sequence, best_score FROM players WHERE name = 'Disk'");
+    assert.deepEqual({ ...row }, { sequence: 4, best_score: 20 });
   } finally {
     await reopened.close();
   }

@@ -46,7 +46,13 @@ public sealed class OrderedFileWriter : IDisposable
     /// caller's thread does not pay for building the file. <paramref name="render"/> must be
     /// thread-safe.
     /// </summary>
-    public void Write(string path, Func<byte[]> render)
+    public void Write(string path, Func<byte[]> render) => Write(path, render, userOnly: false);
+
+    /// <summary>
+    /// As <see cref="Write(string, Func{byte[]})"/>; with <paramref name="userOnly"/> the file is
+    /// created readable and writable by its owner alone (on systems with Unix file modes).
+    /// </summary>
+    public void Write(string path, Func<byte[]> render, bool userOnly)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(render);
@@ -64,7 +70,7 @@ public sealed class OrderedFileWriter : IDisposable
                 _queue.Remove(waiting);
             }
 
-            _waitingByPath[fullPath] = _queue.AddLast(new PendingWrite(fullPath, render, oldestCovered));
+            _waitingByPath[fullPath] = _queue.AddLast(new PendingWrite(fullPath, render, oldestCovered, userOnly));
             _thread ??= StartThread();
             Monitor.PulseAll(_gate);
         }
@@ -166,7 +172,7 @@ public sealed class OrderedFileWriter : IDisposable
             try
             {
                 BeforeWrite?.Invoke(next.Path);
-                WriteAtomically(next.Path, next.Render());
+                WriteAtomically(next.Path, next.Render(), next.UserOnly);
             }
             catch (Exception exception)
             {
@@ -184,12 +190,20 @@ public sealed class OrderedFileWriter : IDisposable
         }
     }
 
-    private static void WriteAtomically(string path, byte[] content)
+    private static void WriteAtomically(string path, byte[] content, bool userOnly)
     {
         var temp = path + TempSuffix;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (userOnly && !OperatingSystem.IsWindows())
+            {
+                // A temp file left by a crash keeps its old mode: start from a fresh one.
+                File.Delete(temp);
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            using (var stream = new FileStream(temp, options))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
@@ -219,5 +233,5 @@ public sealed class OrderedFileWriter : IDisposable
         }
     }
 
-    private sealed record PendingWrite(string Path, Func<byte[]> Render, long OldestTicket);
+    private sealed record PendingWrite(string Path, Func<byte[]> Render, long OldestTicket, bool UserOnly);
 }

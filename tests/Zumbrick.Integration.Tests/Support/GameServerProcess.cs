@@ -153,7 +153,7 @@ public sealed partial class GameServerProcess : IDisposable
         if (RepositoryRoot.Length == 0) return "the repository root (Zumbrick.slnx) was not found above the test folder";
         if (FindNode() is null) return "node is not on PATH";
         if (!Directory.Exists(Path.Combine(ServerFolder, "node_modules", "socket.io")))
-            return "server/node_modules is missing: run 'npm ci --prefix server'";
+            return "server/node_modules is missing: run scripts/server-packages.sh";
         return null;
     }
 }

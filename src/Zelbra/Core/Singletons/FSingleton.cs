@@ -27,4 +27,7 @@ public abstract class FSingleton<T> where T : FSingleton<T>, new()
             }
         }
     }
+
+    /// <summary>Forgets the instance, so the next read builds a fresh one.</summary>
+    protected internal static void ResetInstanceForTests() => Volatile.Write(ref instance, null);
 }

@@ -1,5 +1,8 @@
 using Zelbra.Core.Exceptions;
+using System.Reflection;
 using Zelbra.Core.Host;
+using Zelbra.Core.Singletons;
+using Zelbra.Data;
 using Engine.Core;
 using Engine.Objects;
 
@@ -15,6 +18,7 @@ public static class FGenerics
     // SDK core first, then the analytics module; within a module, in the order they must run.
     private static readonly Type[] s_sdkTypes =
     [
+        typeof(FDataPool),
     ];
 
     private static IReadOnlyList<Type> s_types = s_sdkTypes;
@@ -50,11 +54,25 @@ public static class FGenerics
         return instances;
     }
 
-    /// <summary>One instance of <paramref name="type"/>: the host object's component for a scene component, else a new object.</summary>
+    /// <summary>
+    /// One instance of <paramref name="type"/>: the host object's component for a scene component,
+    /// the one instance for a service singleton (a second copy of a store would read its file
+    /// again and write a map nobody fills), else a new object.
+    /// </summary>
     public static object GetInstance(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        var made = typeof(Component).IsAssignableFrom(type) ? FGameObj.AddIfNotExist(type) : Activator.CreateInstance(type);
+        object? made;
+        if (typeof(Component).IsAssignableFrom(type)) made = FGameObj.AddIfNotExist(type);
+        else if (IsSingleton(type)) made = type.GetProperty(nameof(FSingleton<>.Instance), BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)!.GetValue(null);
+        else made = Activator.CreateInstance(type);
         return made ?? throw new ZSdkException("Failed to created instance of type: " + type.Name);
+    }
+
+    private static bool IsSingleton(Type type)
+    {
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(FSingleton<>) && t.GetGenericArguments()[0] == type) return true;
+        return false;
     }
 }

@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Reflection;
+using Newtonsoft.Json;
+
+namespace Zelbra.Data;
+
+/// <summary>
+/// The SDK's one JSON form: "$type" members where a value's class differs from its declared type,
+/// dates as "yyyy-MM-dd HH:mm:sszzz". Type names are read only for the SDK's own types and the
+/// collections over them; replies from the network are read with <see cref="NetworkSettings"/>,
+/// which honour no type names at all.
+/// </summary>
+public static class JsonUtil
+{
+    public const string DateFormat = "yyyy-MM-dd HH:mm:sszzz";
+
+    private static readonly SdkTypeBinder s_binder = new();
+
+    /// <summary>For every SDK text the SDK itself wrote (its data store, its files).</summary>
+    public static JsonSerializerSettings Settings { get; } = new()
+    {
+        TypeNameHandling = TypeNameHandling.Auto,
+        TypeNameAssemblyFormatHandling = TypeNameAssemblyFormatHandling.Simple,
+        SerializationBinder = s_binder,
+        DateFormatString = DateFormat,
+        // Texts that merely look like dates stay texts; typed date members still read the form above.
+        DateParseHandling = DateParseHandling.None,
+        Culture = CultureInfo.InvariantCulture,
+    };
+
+    /// <summary>For what comes from outside: no "$type", "$id" or "$ref" is looked at.</summary>
+    public static JsonSerializerSettings NetworkSettings { get; } = new()
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        DateFormatString = DateFormat,
+        DateParseHandling = DateParseHandling.None,
+        Culture = CultureInfo.InvariantCulture,
+    };
+
+    public static string ToJson(object? obj) => JsonConvert.SerializeObject(obj, Settings);
+
+    public static string ToJson(object? obj, JsonSerializerSettings settings) => JsonConvert.SerializeObject(obj, settings);
+
+    /// <exception cref="JsonException">A malformed text, a text of the wrong shape for T, a null text or a type name outside the allowed ones.</exception>
+    public static T FromJson<T>(string? jsonStr) => FromJson<T>(jsonStr, Settings);
+
+    public static T FromJson<T>(string? jsonStr, JsonSerializerSettings settings)
+    {
+        if (jsonStr is null) throw new JsonReaderException("No JSON text to read.");
+        return JsonConvert.DeserializeObject<T>(jsonStr, settings)!;
+    }
+
+    /// <summary>Lets stored type names name the classes of <paramref name="assembly"/> too.</summary>
+    public static void AllowTypesOf(Assembly assembly) => s_binder.Allow(assembly);
+}
