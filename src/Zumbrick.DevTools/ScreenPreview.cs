@@ -53,6 +53,8 @@ public static class ScreenPreview
             _ = SoundManager.Instance;
             _ = GameUnit.Instance;
             _ = ThemeManager.Instance;
+            // As the loading scene records it, so the screens fit the window as in the game.
+            Global.CAM_ASPECT = Engine.Core.Screen.Height > 0 ? (float)Engine.Core.Screen.Width / Engine.Core.Screen.Height : 1f;
             new GameObject("PreviewBoot").AddComponent(new PreviewBoot(name, gameScreen ? GameSceneBuilder.Name : GameOverSceneBuilder.Name));
         });
     }

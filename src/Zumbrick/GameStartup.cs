@@ -67,10 +67,14 @@ public static class GameStartup
         UIRanking.ShowBanner = () => ZelbraMediation.Instance.ShowBanner();
     }
 
+    /// <summary>The leaderboard's canvas, above the home screen's.</summary>
+    public const int RankingSortingOrder = 20;
+
     // The home screen's leaderboard: its own canvas above the screen, hidden until opened.
     private static GameObject BuildLeaderboard()
     {
-        var canvas = ScreenUi.Canvas("RankingUI", 20);
+        var canvas = ScreenUi.Canvas("RankingUI", RankingSortingOrder);
+        canvas.GameObject.AddComponent(new ZOrderThemeItem { listZOrderTheme = [RankingSortingOrder, RankingSortingOrder] });
         return RankingScreenBuilder.Build(canvas.Transform, GameFonts.Main).GameObject;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Ui;
+using Zumbrick.Screens.Fitting;
 using Zumbrick.Shared;
 
 namespace Zumbrick.Screens.Themes;
@@ -12,22 +13,16 @@ public sealed class ExtendPositionThemeItem : ThemeItem
     /// <summary>Canvas units added to y on the tall screens.</summary>
     public const float TallLift = 90f;
 
-    public const float TallBandMin = 0.42f;
-    public const float TallBandMax = 0.503f;
-
     public List<Vector2> listPositionTheme = [];
 
     private RectTransform? _rectTrans;
-
-    /// <summary>Whether a camera of this aspect (width / height) is one of the tall screens; both ends count.</summary>
-    public static bool IsTallScreen(float camAspect) => camAspect >= TallBandMin && camAspect <= TallBandMax;
 
     protected override void Awake() => _rectTrans = GetComponent<RectTransform>();
 
     public override void Change()
     {
         if (!TryCute(listPositionTheme, EmptyMessage, out var position) || _rectTrans is null) return;
-        if (IsTallScreen(Global.CAM_ASPECT)) position.Y += TallLift;
+        if (ObjectReposition.IsTallScreen(Global.CAM_ASPECT)) position.Y += TallLift;
         _rectTrans.AnchoredPosition = position;
     }
 }
