@@ -4,7 +4,9 @@ using Engine.Objects;
 using Engine.Scenes;
 using Engine.Ui;
 using Zelbra.Ads;
+using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
+using Zelbra.Core.Threading;
 using Zumbrick.Analytics;
 using Zumbrick.Art;
 using Zumbrick.Player.Account;
@@ -44,7 +46,16 @@ public static class GameStartup
 
         // A seeded run deals the same pieces every time.
         if (seed is { } chosen) GameRandom.Seed(chosen);
+        SceneManager.SceneLoaded += StartSdkFrameServices;
         SceneManager.LoadScene(firstScene ?? SceneFlow.FirstScene);
+    }
+
+    // The SDK's main-thread dispatcher and action scheduler start once the first scene stands.
+    private static void StartSdkFrameServices(Scene scene, LoadSceneMode mode)
+    {
+        SceneManager.SceneLoaded -= StartSdkFrameServices;
+        FThreadService.Init();
+        FAction.InitFAction();
     }
 
     /// <summary>"GameScene" with the saved field and the game's choice of pieces, the game-over screen and the scene flow.</summary>

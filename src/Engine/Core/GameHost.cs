@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Input;
 using Engine.Objects;
 using Engine.Rendering;
@@ -7,9 +8,9 @@ namespace Engine.Core;
 
 /// <summary>
 /// Runs the frame loop over a platform, an input source and a renderer. One host at a time: it
-/// owns the <see cref="World"/> every object is created in. Frame order: time, main-thread queue,
-/// scene loads, input, starts, updates, routines, frame systems (tweens, delays), late updates,
-/// drawing, end-of-frame routines, destroys.
+/// owns the <see cref="World"/> every object is created in. Frame order: time, pause and focus,
+/// screen size, main-thread queue, scene loads, input, starts, updates, routines, frame systems
+/// (tweens, delays), late updates, drawing, end-of-frame routines, destroys.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -21,7 +22,9 @@ public sealed class GameHost : IDisposable
     private readonly List<IFrameSystem> _systems = [];
     private bool _paused;
     private bool _focused = true;
+    private bool _covered;
     private bool _shutDown;
+    private Vector2 _screenSize;
 
     public GameHost(IPlatform platform, IInputSource input, IRenderer renderer)
     {
@@ -40,6 +43,7 @@ public sealed class GameHost : IDisposable
         Application.Platform = platform;
         Application.IsPlaying = true;
         Screen.Platform = platform;
+        _screenSize = platform.ScreenSize;
         platform.SetTargetFrameRate(Application.TargetFrameRate);
         _pointer = new PointerDispatcher(World);
         _renderPass = new RenderPass(World);
@@ -54,6 +58,12 @@ public sealed class GameHost : IDisposable
     public bool ShouldClose => _shutDown || _platform.CloseRequested || Application.QuitRequested;
 
     internal PointerDispatcher Pointer => _pointer;
+
+    /// <summary>
+    /// Something outside the game covers it (a full-screen ad): from the next frame the app is
+    /// paused as when minimised, and resumes once uncovered. It is still drawn.
+    /// </summary>
+    public void SetCovered(bool covered) => _covered = covered;
 
     /// <summary>Adds a system ticked once a frame after the routines (tweens and the like).</summary>
     internal void AddSystem(IFrameSystem system) => _systems.Add(system);
@@ -75,6 +85,7 @@ public sealed class GameHost : IDisposable
         if (_shutDown) return;
         Time.Advance(frameSeconds);
         TrackPauseAndFocus();
+        TrackScreenSize();
         MainThread.Drain();
         SceneManager.ProcessPending();
         Input.Input.Sample(_input, _platform.ScreenSize);
@@ -126,6 +137,15 @@ public sealed class GameHost : IDisposable
         if (World.CurrentOrNull == World) World.SetCurrent(null);
     }
 
+    private void TrackScreenSize()
+    {
+        var size = _platform.ScreenSize;
+        // Minimised reads as no size; coming back at the same size is no change.
+        if (size.X <= 0 || size.Y <= 0 || size == _screenSize) return;
+        _screenSize = size;
+        World.SendScreenResized();
+    }
+
     private void TrackPauseAndFocus()
     {
         var focused = _platform.IsFocused && !_platform.IsMinimized;
@@ -135,7 +155,7 @@ public sealed class GameHost : IDisposable
             Application.IsFocused = focused;
             World.SendFocus(focused);
         }
-        var paused = _platform.IsMinimized;
+        var paused = _platform.IsMinimized || _covered;
         if (paused != _paused)
         {
             _paused = paused;

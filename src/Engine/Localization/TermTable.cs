@@ -59,6 +59,11 @@ public sealed class TermTable
         {
             throw new FormatException($"Not valid JSON: {e.Message}", e);
         }
+        catch (InvalidOperationException e)
+        {
+            // A text that is not valid UTF-8 or UTF-16 (a lone surrogate) fails only when it is read.
+            throw new FormatException($"A text is not valid: {e.Message}", e);
+        }
     }
 
     private static string? ReadString(JsonElement root, string property) =>

@@ -101,6 +101,14 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// The window's drawable size changed (never to nothing: a minimised window keeps its layout).
+    /// Sent to every awake component, hidden ones too, so they are right when shown again.
+    /// </summary>
+    protected internal virtual void OnScreenResized()
+    {
+    }
+
     internal void Attach(GameObject gameObject, long creationOrder)
     {
         GameObject = gameObject;
@@ -137,7 +145,7 @@ internal static class UpdateFlagsCache
             if (Overrides(type, nameof(Component.Update))) flags |= UpdateFlags.Update;
             if (Overrides(type, nameof(Component.LateUpdate))) flags |= UpdateFlags.LateUpdate;
             if (Overrides(type, nameof(Component.OnApplicationPause)) || Overrides(type, nameof(Component.OnApplicationFocus))
-                || Overrides(type, nameof(Component.OnApplicationQuit)))
+                || Overrides(type, nameof(Component.OnApplicationQuit)) || Overrides(type, nameof(Component.OnScreenResized)))
                 flags |= UpdateFlags.Application;
             s_cache[type] = flags;
             return flags;

@@ -220,6 +220,12 @@ public sealed class World
             if (c.IsAwake && !c.IsDestroyed) Call(c, static x => x.OnApplicationQuit());
     }
 
+    internal void SendScreenResized()
+    {
+        foreach (var c in SnapshotAppListeners())
+            if (c.IsAwake && !c.IsDestroyed) Call(c, static x => x.OnScreenResized());
+    }
+
     private Component[] SnapshotAppListeners() => _appListeners.ToArray();
 
     // ---- destroying -----------------------------------------------------------------------

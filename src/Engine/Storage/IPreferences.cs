@@ -20,6 +20,12 @@ public interface IPreferences
 
     void DeleteAll();
 
+    /// <summary>
+    /// Runs <paramref name="changes"/> (calls on this store) as one: no write of the file can hold
+    /// some of them without the others.
+    /// </summary>
+    void Batch(Action changes);
+
     /// <summary>Blocks until every change made so far is on disk.</summary>
     void Flush();
 }

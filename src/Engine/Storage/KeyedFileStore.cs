@@ -23,7 +23,9 @@ public abstract class KeyedFileStore<TValue>
         _render = Render;
         // A store opened again in the same process must see what the last one queued.
         _writer.Flush();
-        StoreFile.Read(_path, kind, ReadEntry, Values.Clear);
+        // What was kept of a partly damaged file replaces it, so the damage is not read again.
+        if (StoreFile.Read(_path, kind, ReadEntry, Values.Clear) == StoreFileState.Salvaged)
+            QueueWrite();
     }
 
     /// <summary>Where the file is.</summary>
@@ -35,6 +37,17 @@ public abstract class KeyedFileStore<TValue>
 
     /// <summary>Blocks until every change made so far is on disk.</summary>
     public void Flush() => _writer.Flush();
+
+    /// <summary>
+    /// Runs <paramref name="changes"/> as one: no write of the file can hold some of its changes
+    /// without the others (a value and its checksum, say). Other threads' changes wait meanwhile.
+    /// </summary>
+    public void Batch(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        // The file is rendered under the same lock, so it sees all of the changes or none.
+        lock (Gate) changes();
+    }
 
     public void DeleteAll()
     {

@@ -36,6 +36,8 @@ public sealed class MemoryPreferences : IPreferences
         _strings.Clear();
     }
 
+    public void Batch(Action changes) => changes();
+
     public void Flush()
     {
     }

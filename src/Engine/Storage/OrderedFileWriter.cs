@@ -193,15 +193,14 @@ public sealed class OrderedFileWriter : IDisposable
     private static void WriteAtomically(string path, byte[] content, bool userOnly)
     {
         var temp = path + TempSuffix;
+        // A leftover (or planted) temp is removed, never written through: it may be a link.
+        File.Delete(temp);
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            // CreateNew fails on anything already there, a link included, instead of following it.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
             if (userOnly && !OperatingSystem.IsWindows())
-            {
-                // A temp file left by a crash keeps its old mode: start from a fresh one.
-                File.Delete(temp);
                 options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
 
             using (var stream = new FileStream(temp, options))
             {

@@ -74,7 +74,12 @@ public sealed class SaveGameStore : KeyedFileStore<JsonElement>
 
     public void Delete(string key) => Remove(key);
 
-    protected override void ReadEntry(string key, JsonElement value) => Values[key] = value.Clone();
+    protected override void ReadEntry(string key, JsonElement value)
+    {
+        // A bad text deep inside would otherwise fail only when the value is loaded.
+        StoreFile.CheckText(value);
+        Values[key] = value.Clone();
+    }
 
     protected override void WriteValue(Utf8JsonWriter writer, string key, JsonElement value)
     {

@@ -40,8 +40,13 @@ public static class AntiCheat
     public static void SetInt(string key, int value)
     {
         var prefs = Preferences;
-        prefs.SetInt(key, value);
-        prefs.SetString(CHECKSUM_KEY + key, md5(key, value));
+        var checksum = md5(key, value);
+        // One write: a file holding the new value with the old checksum would read as tampered.
+        prefs.Batch(() =>
+        {
+            prefs.SetInt(key, value);
+            prefs.SetString(CHECKSUM_KEY + key, checksum);
+        });
     }
 
     /// <summary>

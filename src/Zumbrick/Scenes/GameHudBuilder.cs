@@ -80,8 +80,10 @@ public static class GameHudBuilder
     private static Button Switch(string name, Transform parent, Vector2 position, ScreenIcon icon)
     {
         var button = Button(name, parent, TopRight, position, new Vector2(96, 96), ScreenArt.RoundButton(96, ScreenArt.Purple), icon);
-        // The off look: a grey face over the purple one, under the icon.
-        var off = Image("Off", button.Transform, Centre, Vector2.Zero, new Vector2(96, 96), ScreenArt.RoundButton(96, ScreenArt.Grey));
+        // The off look: a grey face over the purple one, under the icon. The off look hides the
+        // purple face, so the grey one must take the pointer or the switch could not come back on.
+        var off = Image("Off", button.Transform, Centre, Vector2.Zero, new Vector2(96, 96), ScreenArt.RoundButton(96, ScreenArt.Grey),
+            raycast: true);
         off.Transform.SetAsFirstSibling();
         off.Enabled = false;
         button.GameObject.AddComponent(new ButtonStateVisualizer { imgEnable = button.GetComponent<Image>(), imgDisable = off });

@@ -84,6 +84,8 @@ public sealed class LocalizationTests : IDisposable
             File.WriteAllText(Path.Combine(folder, "ja.json"), """{ "name": "Japanese", "code": "ja", "terms": { "yes": "はい" }, }""");
             File.WriteAllText(Path.Combine(folder, "ko.json"), """{ "name": "Korean", "terms": { "yes": """);
             File.WriteAllText(Path.Combine(folder, "xx.json"), """{ "name": "Nothing" }""");
+            // A lone surrogate is valid JSON but not valid text.
+            File.WriteAllText(Path.Combine(folder, "zz.json"), """{ "name": "Broken", "terms": { "yes": "\ud800x" } }""");
             Assert.Equal(2, LocalizationManager.LoadFolder(folder));
             Assert.Equal(0, LocalizationManager.LoadFolder(Path.Combine(folder, "missing")));
         }
@@ -96,7 +98,7 @@ public sealed class LocalizationTests : IDisposable
         Assert.True(LocalizationManager.SetLanguage("Japanese"));
         Assert.Equal("はい", LocalizationManager.Localize("yes"));
         Assert.Equal("count", LocalizationManager.Localize("count"));
-        Assert.Equal(2, log.Lines.Count(e => e.Level == LogLevel.Error));
+        Assert.Equal(3, log.Lines.Count(e => e.Level == LogLevel.Error));
     }
 
     [Fact]

@@ -160,4 +160,27 @@ public class LifecycleTests
         t.Frame();
         Assert.Equal(["App.Pause(True)", "App.Pause(False)"], journal.Where(s => s.Contains("Pause")));
     }
+
+    [Fact]
+    public void A_change_of_the_screen_size_reaches_awake_objects_hidden_ones_too_once_per_change()
+    {
+        using var t = new TestHost();
+        var journal = new List<string>();
+        new GameObject("Shown").AddComponent(new Probe { Journal = journal });
+        var hidden = new GameObject("Hidden");
+        hidden.AddComponent(new Probe { Journal = journal });
+        hidden.SetActive(false);
+        t.Frame();
+        Assert.DoesNotContain(journal, s => s.Contains("Resized"));
+
+        t.Platform.ScreenSize = new(360, 1000);
+        t.Frame(3);
+        // A minimised window reads as no size; it keeps its layout and coming back is no change.
+        t.Platform.ScreenSize = System.Numerics.Vector2.Zero;
+        t.Frame();
+        t.Platform.ScreenSize = new(360, 1000);
+        t.Frame();
+
+        Assert.Equal(["Shown.Resized", "Hidden.Resized"], journal.Where(s => s.Contains("Resized")));
+    }
 }

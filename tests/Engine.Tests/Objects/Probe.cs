@@ -29,4 +29,5 @@ public class Probe : Component
     protected internal override void OnDestroy() => Journal.Add($"{Name}.OnDestroy");
     protected internal override void OnApplicationPause(bool paused) => Journal.Add($"{Name}.Pause({paused})");
     protected internal override void OnApplicationQuit() => Journal.Add($"{Name}.Quit");
+    protected internal override void OnScreenResized() => Journal.Add($"{Name}.Resized");
 }

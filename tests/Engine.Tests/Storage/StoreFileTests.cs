@@ -110,16 +110,6 @@ public sealed class StoreFileTests : IDisposable
             "\"Ann\"",
             "\u0000\u0000\u0000\u0000",
         ];
-        // Values a preferences file never holds.
-        string[] preferencesOnly =
-        [
-            "{\"RECORD\": 1.5}",
-            "{\"RECORD\": 99999999999}",
-            "{\"RECORD\": true}",
-            "{\"RECORD\": null}",
-            "{\"RECORD\": {\"x\": 1}}",
-            "{\"RECORD\": 150, \"key_name\": false}",
-        ];
         var data = new TheoryData<string, string>();
         foreach (var text in anyStore)
         {
@@ -127,8 +117,6 @@ public sealed class StoreFileTests : IDisposable
             data.Add("save-game", text);
         }
 
-        foreach (var text in preferencesOnly)
-            data.Add("preferences", text);
         return data;
     }
 

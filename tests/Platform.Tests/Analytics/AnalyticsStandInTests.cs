@@ -54,14 +54,18 @@ public sealed class AnalyticsStandInTests
     [Theory]
     [InlineData(AnalyticsDependencyStatus.Available)]
     [InlineData(AnalyticsDependencyStatus.UnavailableMissing)]
-    public async Task The_simulated_check_ends_on_a_worker_thread_with_its_configured_result(AnalyticsDependencyStatus result)
+    public void The_simulated_check_ends_on_a_worker_thread_with_its_configured_result(AnalyticsDependencyStatus result)
     {
         using var log = new LogCapture();
         var caller = Environment.CurrentManagedThreadId;
         var service = new SimulatedFirebaseAnalytics(result, TimeSpan.Zero);
 
-        var completedOn = await service.CheckAndFixDependenciesAsync()
-            .ContinueWith(t => (t.Result, Thread: Environment.CurrentManagedThreadId), TaskContinuationOptions.ExecuteSynchronously);
+        // Waited for, not awaited: an awaiting caller gives its thread back to the pool, which may run the check on it.
+#pragma warning disable xUnit1031
+        var completedOn = service.CheckAndFixDependenciesAsync()
+            .ContinueWith(t => (t.Result, Thread: Environment.CurrentManagedThreadId), TaskContinuationOptions.ExecuteSynchronously)
+            .GetAwaiter().GetResult();
+#pragma warning restore xUnit1031
 
         Assert.Equal(result, completedOn.Result);
         Assert.NotEqual(caller, completedOn.Thread);

@@ -29,6 +29,13 @@ public sealed class PngImage
         return colours.Count;
     }
 
+    /// <summary>The colour at (x, y), y down from the top.</summary>
+    public (byte R, byte G, byte B) Pixel(int x, int y)
+    {
+        var i = 4 * (y * Width + x);
+        return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+    }
+
     public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] file)

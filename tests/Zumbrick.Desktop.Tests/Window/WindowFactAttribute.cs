@@ -3,19 +3,37 @@ namespace Zumbrick.Desktop.Tests.Window;
 /// <summary>A test that opens a real window: skipped, with the reason, where there is no display.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute() => Skip = WindowSkip.Reason(needsPointer: false);
+
+    /// <summary>The test drives the window's pointer from outside (xdotool), so it is skipped without it.</summary>
+    public bool NeedsPointer
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "No X display (DISPLAY is not set); scripts/test.sh runs these under xvfb-run.";
+        get => false;
+        init => Skip = WindowSkip.Reason(value);
     }
 }
 
 /// <summary>A table of window runs; skipped like <see cref="WindowFactAttribute"/> without a display.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute()
+    public WindowTheoryAttribute() => Skip = WindowSkip.Reason(needsPointer: false);
+
+    /// <inheritdoc cref="WindowFactAttribute.NeedsPointer"/>
+    public bool NeedsPointer
+    {
+        get => false;
+        init => Skip = WindowSkip.Reason(value);
+    }
+}
+
+internal static class WindowSkip
+{
+    public static string? Reason(bool needsPointer)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "No X display (DISPLAY is not set); scripts/test.sh runs these under xvfb-run.";
+            return "No X display (DISPLAY is not set); scripts/test.sh runs these under xvfb-run.";
+        if (needsPointer && !LiveWindow.XdotoolAvailable)
+            return "xdotool is not installed (Debian: apt-get install xdotool); .ci/run installs it.";
+        return null;
     }
 }

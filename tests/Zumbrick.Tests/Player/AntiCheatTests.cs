@@ -123,4 +123,81 @@ public sealed class AntiCheatTests : IDisposable
         Assert.Equal(22, AntiCheat.PRIVATE_KEY.Length);
         Assert.True(AntiCheat.PRIVATE_KEY.All(char.IsAscii));
     }
+
+    [Fact]
+    public void No_version_of_the_file_holds_a_value_without_its_checksum()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zumbrick-checksum-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using var writer = new OrderedFileWriter();
+        try
+        {
+            var disk = new WrittenAfterEveryChange(new PreferencesStore(folder, writer: writer));
+            AntiCheat.Preferences = disk;
+            AntiCheat.SetInt("RECORD", 150);
+            AntiCheat.SetInt("RECORD", 151);
+
+            Assert.NotEmpty(disk.Versions);
+            foreach (var version in disk.Versions)
+            {
+                // The next start, after a crash that left this version.
+                File.WriteAllText(Path.Combine(folder, "version.json"), version);
+                var reread = new PreferencesStore(folder, "version.json", writer);
+                AntiCheat.Preferences = reread;
+                Assert.NotEqual(0, AntiCheat.GetInt("RECORD", 0));
+            }
+            Assert.Equal(0, _log.Count("Hacked"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The real store, with its file written after every single change, as the ordered writer may
+    /// do; the changes of a batch are written together. Keeps every version of the file.
+    /// </summary>
+    private sealed class WrittenAfterEveryChange(PreferencesStore store) : IPreferences
+    {
+        private bool _inBatch;
+
+        public List<string> Versions { get; } = [];
+
+        public bool HasKey(string key) => store.HasKey(key);
+
+        public int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+
+        public string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
+
+        public void SetInt(string key, int value) => Changed(() => store.SetInt(key, value));
+
+        public void SetString(string key, string value) => Changed(() => store.SetString(key, value));
+
+        public void DeleteKey(string key) => Changed(() => store.DeleteKey(key));
+
+        public void DeleteAll() => Changed(store.DeleteAll);
+
+        public void Batch(Action changes)
+        {
+            _inBatch = true;
+            store.Batch(changes);
+            _inBatch = false;
+            Written();
+        }
+
+        public void Flush() => store.Flush();
+
+        private void Changed(Action change)
+        {
+            change();
+            if (!_inBatch) Written();
+        }
+
+        private void Written()
+        {
+            store.Flush();
+            Versions.Add(File.ReadAllText(store.FilePath));
+        }
+    }
 }

@@ -96,6 +96,17 @@ public sealed class PlayFixture : IDisposable
         }
     }
 
+    /// <summary>Taps the middle of an interface object with the pointer: down for a few frames, then up.</summary>
+    public void TapOn(GameObject target)
+    {
+        var rect = Engine.Ui.RectTransform.Of(target).GetScreenRect();
+        // The rectangle is y up; the pointer reads window points, y down.
+        Input.Press(new Vector2(rect.Center.X, Platform.ScreenSize.Y - rect.Center.Y));
+        Host.RunFrames(6);
+        Input.Release();
+        Host.RunFrames(2);
+    }
+
     /// <summary>Drops and waits past the clear and the next round's pop-in.</summary>
     public void Place(BoardHolderPosition slot, int x, int y)
     {

@@ -2,6 +2,7 @@ using Zelbra.Core.Exceptions;
 using System.Reflection;
 using Zelbra.Core.Host;
 using Zelbra.Core.Singletons;
+using Zelbra.Core.Threading;
 using Zelbra.Data;
 using Engine.Core;
 using Engine.Objects;
@@ -18,6 +19,7 @@ public static class FGenerics
     // SDK core first, then the analytics module; within a module, in the order they must run.
     private static readonly Type[] s_sdkTypes =
     [
+        typeof(FThreadService),
         typeof(FDataPool),
     ];
 

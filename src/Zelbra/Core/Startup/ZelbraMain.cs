@@ -8,7 +8,8 @@ namespace Zelbra.Core.Startup;
 /// <summary>
 /// Starts the SDK: runs every start-up participant, one after another on the main thread, then
 /// marks the SDK ready and raises <see cref="OnInitComplete"/>. A failing participant or
-/// completion handler is logged; the others still run and start-up still succeeds.
+/// completion handler is logged; the others still run and start-up still succeeds, so nothing
+/// waits forever for a ready SDK. Which participants failed stays known in <see cref="Result"/>.
 /// </summary>
 public static class ZelbraMain
 {
@@ -16,6 +17,7 @@ public static class ZelbraMain
 
     // Read from worker threads (actions waiting for start-up); only ever stored whole.
     private static volatile ExecState s_initState;
+    private static volatile StartupResult s_result = StartupResult.NotFinished;
 
     /// <summary>Raised once, on the main thread, when start-up has succeeded.</summary>
     public static event EventHandler? OnInitComplete
@@ -27,6 +29,9 @@ public static class ZelbraMain
     public static ExecState InitState => s_initState;
 
     public static bool InitComplete => s_initState == ExecState.Succeed;
+
+    /// <summary>The last attempt's outcome: finished or not, and the participants that failed.</summary>
+    public static StartupResult Result => s_result;
 
     /// <summary>
     /// Starts start-up unless it is running or done; its first step runs at once. With no
@@ -43,16 +48,19 @@ public static class ZelbraMain
     internal static void ResetForTests()
     {
         s_initState = ExecState.NotStarted;
+        s_result = StartupResult.NotFinished;
         s_onInitComplete.Clear();
     }
 
     /// <summary>One attempt at start-up, so that a failure knows whether a participant was running.</summary>
     private sealed class StartupRun
     {
+        private readonly List<StartupFailure> failures = [];
         private IFInit? running;
 
         public IEnumerator Routine()
         {
+            s_result = StartupResult.NotFinished;
             s_initState = ExecState.Processing;
             foreach (var participant in FGenerics.GetInstances<IFInit>())
             {
@@ -63,13 +71,17 @@ public static class ZelbraMain
                 }
                 catch (Exception e)
                 {
-                    LogParticipantFailure(participant, e);
+                    Fail(participant, e);
                     continue;
                 }
                 running = participant;
                 yield return routine;
                 running = null;
             }
+            // Published before the state, so whoever sees the SDK ready sees what failed.
+            s_result = new StartupResult(true, failures.ToArray());
+            if (failures.Count > 0)
+                Log.Warning("SDK start-up finished; failed: " + string.Join(", ", failures.Select(f => f.Participant.Name)));
             s_initState = ExecState.Succeed;
             s_onInitComplete.Raise();
         }
@@ -78,14 +90,17 @@ public static class ZelbraMain
         {
             if (running is not null)
             {
-                LogParticipantFailure(running, e);
+                Fail(running, e);
                 return;
             }
             s_initState = ExecState.Failed;
             Log.Error("SDK start-up failed: " + e);
         }
 
-        private static void LogParticipantFailure(IFInit participant, Exception e) =>
+        private void Fail(IFInit participant, Exception e)
+        {
+            failures.Add(new StartupFailure(participant.GetType(), e));
             Log.Error(string.Format(null, "Start-up participant {0} failed: {1}", participant.GetType().Name, e));
+        }
     }
 }

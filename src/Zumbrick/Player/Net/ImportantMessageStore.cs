@@ -77,6 +77,10 @@ internal sealed class ImportantMessageStore
         {
             throw new InvalidDataException("The file is not JSON.", exception);
         }
+        catch (InvalidOperationException exception)
+        {
+            throw new InvalidDataException("The file holds a text that is not valid.", exception);
+        }
         return result;
     }
 }

@@ -6,7 +6,7 @@ namespace Zumbrick.Screens.Fitting;
 
 /// <summary>
 /// Widens the world camera on screens narrower than the design, so that the play area keeps its
-/// full width; wide screens keep the designed height.
+/// full width; wide screens keep the designed height. Follows every change of the window's size.
 /// </summary>
 public sealed class FixCamera : Component
 {
@@ -17,6 +17,7 @@ public sealed class FixCamera : Component
     public const float WideAspect = 0.68f;
 
     private Camera? _cam;
+    private float _designedSize;
 
     public static float Width => _width;
 
@@ -41,6 +42,14 @@ public sealed class FixCamera : Component
             Log.Warning($"{GameObject.Name}: FixCamera needs a camera on its object.");
             return;
         }
-        _cam.OrthographicSize = FittedOrthographicSize(_cam.OrthographicSize, Screen.Width, Screen.Height);
+        _designedSize = _cam.OrthographicSize;
+        _cam.OrthographicSize = FittedOrthographicSize(_designedSize, Screen.Width, Screen.Height);
+    }
+
+    // From the designed size each time, so that widening the window again gives the design back.
+    protected override void OnScreenResized()
+    {
+        ScreenAspect.Refresh();
+        if (_cam is not null) _cam.OrthographicSize = FittedOrthographicSize(_designedSize, Screen.Width, Screen.Height);
     }
 }

@@ -8,7 +8,8 @@ namespace Zumbrick.Screens.Fitting;
 
 /// <summary>
 /// Keeps a world object at its designed distance from the nearer top or bottom edge of the
-/// camera's view, lifted a little more on very tall screens. Runs once, after the camera was fitted.
+/// camera's view, lifted a little more on very tall screens. Runs after the camera was fitted, on
+/// creation and whenever the window's size changes.
 /// </summary>
 public sealed class ObjectReposition : Component
 {
@@ -39,6 +40,18 @@ public sealed class ObjectReposition : Component
     protected override void Awake()
     {
         _originPosition = Transform.Position;
+        Place();
+    }
+
+    // The camera on the same frame was refitted first: it was made first.
+    protected override void OnScreenResized()
+    {
+        ScreenAspect.Refresh();
+        Place();
+    }
+
+    private void Place()
+    {
         var cam = FindMainCamera();
         if (cam is null)
         {

@@ -5,7 +5,10 @@ using Zumbrick.Shared;
 
 namespace Zumbrick.Screens.Fitting;
 
-/// <summary>Tells an interface canvas to follow the screen's width on tall screens and its height otherwise.</summary>
+/// <summary>
+/// Tells an interface canvas to follow the screen's width on tall screens and its height
+/// otherwise; again whenever the window's size changes.
+/// </summary>
 public sealed class RatioChecker : Component
 {
     public const float FollowWidthFrom = 0.42f;
@@ -20,6 +23,17 @@ public sealed class RatioChecker : Component
     protected override void Awake()
     {
         Log.Error("Scaler Canvas On Editor");
+        Match();
+    }
+
+    protected override void OnScreenResized()
+    {
+        ScreenAspect.Refresh();
+        Match();
+    }
+
+    private void Match()
+    {
         var canvas = scaler ?? GetComponent<Canvas>();
         if (canvas is null) return;
         canvas.MatchWidthOrHeight = MatchFor(Global.CAM_ASPECT);

@@ -117,6 +117,17 @@ public sealed class DictionaryUtilsTests
         Assert.Equal(error, failure.Message);
     }
 
+    [Theory]
+    [InlineData("""{"message":"\ud800x"}""")]
+    [InlineData("""{"topPlayers":[{"name":"\udc00"}]}""")]
+    [InlineData("""{"\ud800":1}""")]
+    public void A_text_that_is_not_valid_fails_like_any_other_value_that_does_not_fit(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+
+        Assert.Throws<InvalidDataException>(() => JsonValues.ToObject(document.RootElement));
+    }
+
     [Fact]
     public void A_null_where_an_account_record_belongs_fails_with_the_path_to_it()
     {

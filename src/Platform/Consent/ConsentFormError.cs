@@ -1,0 +1,4 @@
+namespace Platform.Consent;
+
+/// <summary>What the consent platform reports when an update or its form went wrong.</summary>
+public sealed record ConsentFormError(int ErrorCode, string Message);

@@ -1,0 +1,4 @@
+namespace Zelbra.Core.Actions;
+
+/// <summary>The last link of a chain, which may repeat it.</summary>
+public interface IEndAction : IFollowAction;

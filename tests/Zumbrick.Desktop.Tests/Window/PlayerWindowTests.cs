@@ -1,0 +1,82 @@
+namespace Zumbrick.Desktop.Tests.Window;
+
+/// <summary>What a player does in the real window, with the real pointer.</summary>
+public sealed class PlayerWindowTests : IDisposable
+{
+    // At 540 x 960 the switches sit at the top right, over the field.
+    private const int SoundX = 432, MusicX = 488, SwitchY = 122;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("zumbrick-player-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string Data => Path.Combine(_folder, "data");
+
+    [WindowFact(NeedsPointer = true)]
+    public async Task The_sound_and_music_switches_go_off_stay_off_after_a_relaunch_and_come_back_on()
+    {
+        var offShot = Path.Combine(_folder, "off.png");
+        await using (var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", offShot]))
+        {
+            await game.ClickUntilAsync(SoundX, SwitchY, () => game.Preference("SOUND_OF_WORLD") == 0, TimeSpan.FromSeconds(30));
+            await game.ClickAsync(MusicX, SwitchY);
+            Assert.True(await LiveWindow.WaitForAsync(() => game.Preference("MUSIC_FOR_SOUL") == 0, TimeSpan.FromSeconds(5)), "music did not go off");
+            var run = await game.StopAsync();
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        }
+        AssertSwitchLooks(offShot, on: false);
+
+        var onShot = Path.Combine(_folder, "on.png");
+        await using (var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", onShot]))
+        {
+            // Still off after the relaunch: the first click that lands turns each one on again.
+            Assert.Equal(0, game.Preference("SOUND_OF_WORLD"));
+            await game.ClickUntilAsync(SoundX, SwitchY, () => game.Preference("SOUND_OF_WORLD") == 1, TimeSpan.FromSeconds(30));
+            await game.ClickAsync(MusicX, SwitchY);
+            Assert.True(await LiveWindow.WaitForAsync(() => game.Preference("MUSIC_FOR_SOUL") == 1, TimeSpan.FromSeconds(5)), "music did not come back on");
+            var run = await game.StopAsync();
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        }
+        AssertSwitchLooks(onShot, on: true);
+    }
+
+    [WindowFact(NeedsPointer = true)]
+    public async Task Resized_live_to_360_by_1000_the_right_slot_piece_can_be_dragged_onto_the_field()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, "prefs.json"), """{ "DONE_TUTORIAL": 1 }""");
+        var shot = Path.Combine(_folder, "resized.png");
+        await using (var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", shot]))
+        {
+            // The switch answering is the sign that the game screen is up.
+            await game.ClickUntilAsync(SoundX, SwitchY, () => game.Preference("SOUND_OF_WORLD") == 0, TimeSpan.FromSeconds(30));
+            await game.ResizeAsync(360, 1000);
+            // At 360 x 1000 the view is 20 units tall, 50 pixels a unit, centred: the right slot
+            // (2.4, -4.15) is at (300, 707); a finger at (180, 560) puts the piece on the field's middle.
+            // Twice, in case the pieces were still popping in: an empty slot ignores the second drag.
+            await game.DragAsync(300, 707, 180, 560);
+            await Task.Delay(TimeSpan.FromSeconds(1));
+            await game.DragAsync(300, 707, 180, 560);
+            var run = await game.StopAsync();
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+
+            // Saved on closing: the pieces not yet placed, by slot digit (1 centre, 2 right, 3 left).
+            var round = game.SavedText("LAST_ROUND") ?? "";
+            Assert.DoesNotContain(round.Split('|'), entry => entry.StartsWith('2'));
+            Assert.True(game.Preference("CURRENTLY_SCORE") > 0, $"nothing was placed; the round left is '{round}'");
+        }
+        var image = PngImage.Read(shot);
+        Assert.Equal((360, 1000), (image.Width, image.Height));
+    }
+
+    // The off face is grey (blue barely above red); the on face is purple.
+    private static void AssertSwitchLooks(string screenshot, bool on)
+    {
+        var image = PngImage.Read(screenshot);
+        foreach (var x in (int[])[SoundX, MusicX])
+        {
+            var (r, _, b) = image.Pixel(x, SwitchY - 15);
+            Assert.True(b - r > 50 == on, $"switch at x {x}: colour r {r} b {b} does not look {(on ? "on" : "off")}");
+        }
+    }
+}
