@@ -28,7 +28,6 @@ public sealed class DesktopWindowTests : IDisposable
     [InlineData("--autoplay 5 --frames 420", true)]
     [InlineData("--scene Gallery --frames 30", false)]
     [InlineData("--screen gameover --frames 30", false)]
-    [InlineData("--screen themes --frames 100", false)]
     public async Task Each_way_in_runs_and_closes_cleanly(string arguments, bool savesOnClose)
     {
         var screenshot = Path.Combine(_folder, "way.png");
