@@ -8,6 +8,11 @@ using Zumbrick.DevTools;
 using Zumbrick.Puzzle.Gameplay;
 using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
+using Zelbra.Ads;
+using Zumbrick.Analytics;
+using Zumbrick.Screens.Flow;
+using Zumbrick.Screens.Ranking;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Bench;
 
@@ -84,7 +89,7 @@ public static class FrameProbe
         // The same pieces every run, so the carried one is always there to pick up.
         GameRandom.Seed(1);
         var field = string.Concat(Enumerable.Range(0, 64).Select(i => i % 3 == 0 || i >= 40 ? "0" : ((i % 8) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        GameSceneBuilder.Register(TileData.Load(), TutorialData.Load(), () => field);
+        GameSceneBuilder.Register(ProbeServices(), TileData.Load(), TutorialData.Load(), () => field);
         SceneManager.LoadSceneNow(GameSceneBuilder.Name);
         host.RunSeconds(GameplayManager.StartDelay + 1f);
 
@@ -109,9 +114,18 @@ public static class FrameProbe
         using var data = ProbeData.Open();
         using var host = new GameHost(platform, input, new RecordingRenderer());
         GameRandom.Seed(1);
-        GameStartup.RegisterScenes();
+        GameStartup.RegisterScenes(ProbeServices());
         SceneManager.LoadSceneNow(GameSceneBuilder.Name);
         AutoPlayer.Attach(input, 1);
         return Measure(_ => host.Tick(FrameSeconds), 600);
     }
+
+    // The services as the desktop app makes them.
+    private static GameServices ProbeServices() => new()
+    {
+        Ads = ZelbraMediation.Instance,
+        Events = new FirebaseEventLog(),
+        Scenes = new FadingSceneChanger(),
+        Ranking = new RankingTabs(),
+    };
 }

@@ -13,6 +13,11 @@ using Engine.Storage;
 using Zumbrick;
 using Zumbrick.DevTools;
 using Zumbrick.Player;
+using Zumbrick.Shared.Services;
+using Zelbra.Ads;
+using Zumbrick.Analytics;
+using Zumbrick.Screens.Flow;
+using Zumbrick.Screens.Ranking;
 
 DesktopOptions options;
 try
@@ -53,16 +58,24 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
         // Damage to saved data stays on record here after the loading scene silences the console.
         Log.FileSink = new FileLogSink(AppPaths.Resolve(FileLogSink.DefaultFileName));
         GameStores.Open();
+        // The composition root: the game's services, made once and handed to every scene builder.
+        var services = new GameServices
+        {
+            Ads = ZelbraMediation.Instance,
+            Events = new FirebaseEventLog(),
+            Scenes = new FadingSceneChanger(),
+            Ranking = new RankingTabs(),
+        };
         if (options.Screen is { } screen)
         {
-            ScreenPreview.Register(screen);
+            ScreenPreview.Register(screen, services);
             SceneManager.LoadScene(ScreenPreview.BootScene);
         }
         else
         {
-            GameStartup.RegisterScenes();
+            GameStartup.RegisterScenes(services);
             GallerySceneBuilder.Register();
-            RankingPreviewScene.Register();
+            RankingPreviewScene.Register(services);
             if (options.SceneName is { } asked && !SceneManager.IsRegistered(asked))
             {
                 Console.Error.WriteLine($"Zumbrick.Desktop: no scene named '{asked}'; known: {string.Join(", ", SceneManager.RegisteredScenes)}");

@@ -9,6 +9,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Ui;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.DevTools;
 
@@ -36,14 +37,14 @@ public static class RankingPreviewScene
     public static IEnumerable<string> SceneNames =>
         from v in Views from l in Languages select $"{Prefix}:{v}:{l.Code}";
 
-    public static void Register()
+    public static void Register(GameServices services)
     {
         foreach (var view in Views)
         foreach (var (code, language) in Languages)
-            SceneManager.Register($"{Prefix}:{view}:{code}", scene => Build(view, code, language));
+            SceneManager.Register($"{Prefix}:{view}:{code}", scene => Build(view, code, language, services));
     }
 
-    private static void Build(string view, string languageCode, Language language)
+    private static void Build(string view, string languageCode, Language language, GameServices services)
     {
         LocalizationManager.LoadFolder(GameAssets.TextFolder);
         LocalizationManager.SetLanguage(languageCode);
@@ -59,7 +60,7 @@ public static class RankingPreviewScene
         UIRanking.IsAllTime = view == "name" || parts[1] == "alltime";
         for (var type = 0; type < UIRanking.ListCount; type++) UIRanking.AllList[type] = SampleList(type);
 
-        var screen = RankingScreenBuilder.Build(canvas.Transform, font);
+        var screen = RankingScreenBuilder.Build(canvas.Transform, font, services);
         // The guide belongs to a first visit; these views show the list itself.
         GameStores.Preferences.SetInt(GameKey.SEEN_GUIDE, 1);
         screen.GameObject.SetActive(true);

@@ -8,6 +8,7 @@ using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Popups;
 using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Themes;
+using Zumbrick.Shared.Services;
 using Zumbrick.Shared;
 
 namespace Zumbrick.DevTools;
@@ -29,20 +30,20 @@ public static class ScreenPreview
         "1122003300450066" + "1100330004500066" + "7700000000000088" + "7000000000000008" +
         "0000000000000000" + "5000000000000002" + "5500003344000022" + "0000000000000000";
 
-    public static void Register(string name)
+    public static void Register(string name, GameServices services)
     {
         if (Array.IndexOf(Names, name) < 0) throw new ArgumentException($"No screen preview '{name}'.", nameof(name));
         var shapes = TileData.Load();
         var gameScreen = name is "combo" or "restart" or "revive";
-        GameSceneBuilder.Register(shapes, TutorialData.Load(), () => SampleField[..(Global.SIZE * Global.SIZE)], wire: objects =>
+        GameSceneBuilder.Register(services, shapes, TutorialData.Load(), () => SampleField[..(Global.SIZE * Global.SIZE)], wire: objects =>
         {
             new GameObject("GameplayStandIn").AddComponent(new HolderStandIn(objects));
-            var hud = GameHudBuilder.Build(objects.Camera);
+            var hud = GameHudBuilder.Build(objects.Camera, services);
             new GameObject("PreviewDriver").AddComponent(new PreviewDriver(name, hud));
         });
         SceneManager.Register(GameOverSceneBuilder.Name, scene =>
         {
-            GameOverSceneBuilder.Build(scene);
+            GameOverSceneBuilder.Build(scene, services);
             if (name == "themes") new GameObject("PreviewDriver").AddComponent(new ChooserOpener());
         });
         SceneManager.Register(BootScene, boot =>

@@ -13,11 +13,13 @@ using Zumbrick.Player.Account;
 using Zumbrick.Player;
 using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
+using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Services;
 using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Themes;
+using Zumbrick.Shared.Services;
 using Zumbrick.Shared;
 
 namespace Zumbrick;
@@ -33,7 +35,6 @@ public static class GameStartup
     public static void Start(int? seed = null, string? firstScene = null)
     {
         SoundManager.Preferences = GameStores.Preferences;
-        ConnectServices();
         // The SDK's host object and start-up, the analytics check, and the server connection
         // (it connects once the game's saved data has loaded): all kept for the whole run.
         ZelbraMain.Init();
@@ -59,33 +60,24 @@ public static class GameStartup
     }
 
     /// <summary>"GameScene" with the saved field and the game's choice of pieces, the game-over screen and the scene flow.</summary>
-    public static void RegisterScenes()
+    public static void RegisterScenes(GameServices services)
     {
         var shapes = TileData.Load();
         DataHandler.Instance.Data = shapes;
-        GameSceneBuilder.Register(shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
-        GameOverSceneBuilder.Register(BuildLeaderboard);
+        GameSceneBuilder.Register(services, shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
+        GameOverSceneBuilder.Register(services, () => BuildLeaderboard(services));
         SceneFlow.Register();
     }
 
-    /// <summary>Points the screens' hooks at the SDK's ad facade, the analytics helpers and the leaderboard.</summary>
-    public static void ConnectServices()
-    {
-        ScreenServices.ShowInterstitial = (where, level) => ZelbraMediation.Instance.ShowInterstitial(null, null, where, level);
-        ScreenServices.HideBanner = () => ZelbraMediation.Instance.HideBanner();
-        ScreenServices.LogEvent = FirebaseLogger.Log;
-        ScreenServices.SetRankingAllTime = allTime => UIRanking.IsAllTime = allTime;
-        UIRanking.ShowBanner = () => ZelbraMediation.Instance.ShowBanner();
-    }
 
     /// <summary>The leaderboard's canvas, above the home screen's.</summary>
     public const int RankingSortingOrder = 20;
 
     // The home screen's leaderboard: its own canvas above the screen, hidden until opened.
-    private static GameObject BuildLeaderboard()
+    private static GameObject BuildLeaderboard(GameServices services)
     {
         var canvas = ScreenUi.Canvas("RankingUI", RankingSortingOrder);
         canvas.GameObject.AddComponent(new ZOrderThemeItem { listZOrderTheme = [RankingSortingOrder, RankingSortingOrder] });
-        return RankingScreenBuilder.Build(canvas.Transform, GameFonts.Main).GameObject;
+        return RankingScreenBuilder.Build(canvas.Transform, GameFonts.Main, services).GameObject;
     }
 }

@@ -21,6 +21,20 @@ public sealed class SceneLoadOperation
     public bool IsDone { get; internal set; }
     public bool AllowSceneActivation { get; set; }
 
+    /// <summary>True once <see cref="Cancel"/> took the load out of the queue; it never completes then.</summary>
+    public bool IsCancelled { get; private set; }
+
+    /// <summary>
+    /// Drops a load that has not completed, so that a held one nobody will let in no longer holds
+    /// the loads asked for after it. Main thread only.
+    /// </summary>
+    public void Cancel()
+    {
+        if (IsDone || IsCancelled) return;
+        IsCancelled = true;
+        SceneManager.Forget(this);
+    }
+
     /// <summary>Raised once, on the main thread, when the scene is active.</summary>
     public event Action<SceneLoadOperation>? Completed;
 

@@ -124,6 +124,8 @@ public static class SceneManager
         }
     }
 
+    internal static void Forget(SceneLoadOperation op) => s_pending.Remove(op);
+
     /// <summary>Forgets pending loads and listeners; a new host starts clean.</summary>
     internal static void ResetForNewHost()
     {

@@ -8,8 +8,9 @@ namespace Engine.Ui;
 
 /// <summary>
 /// A one-line text entry. A click focuses it; while focused it takes the typed characters (up to
-/// <see cref="CharacterLimit"/>, control characters dropped), Backspace removes the last
-/// character, and Enter or a press anywhere else ends the edit.
+/// <see cref="CharacterLimit"/> UTF-16 units, whole characters only, so an emoji is never cut in
+/// half; control characters dropped), Backspace removes the last character, and Enter or a press
+/// anywhere else ends the edit.
 /// </summary>
 public sealed class InputField : Component, IPointerClickHandler
 {
@@ -132,13 +133,13 @@ public sealed class InputField : Component, IPointerClickHandler
     {
         var next = _text;
         foreach (var c in typed)
+            if (!char.IsControl(c)) next += c;
+        if (_characterLimit > 0 && next.Length > _characterLimit)
         {
-            if (char.IsControl(c)) continue;
-            if (_characterLimit > 0 && next.Length >= _characterLimit) break;
-            next += c;
+            next = Truncate(next, _characterLimit);
+            // A typed mark that would join the last character and carry it over the limit is not taken.
+            if (next.Length < _text.Length) next = _text;
         }
-        // A lone high surrogate left by the limit would be broken text.
-        if (next.Length > 0 && char.IsHighSurrogate(next[^1])) next = next[..^1];
         Text = next;
     }
 
@@ -157,9 +158,15 @@ public sealed class InputField : Component, IPointerClickHandler
         return text[..starts[^1]];
     }
 
+    /// <summary>The longest start of <paramref name="text"/> within the limit that ends between whole characters.</summary>
     private static string Truncate(string text, int limit)
     {
-        var cut = text[..limit];
-        return cut.Length > 0 && char.IsHighSurrogate(cut[^1]) ? cut[..^1] : cut;
+        var end = 0;
+        foreach (var start in StringInfo.ParseCombiningCharacters(text))
+        {
+            if (start > limit) break;
+            end = start;
+        }
+        return text.Length <= limit ? text : text[..end];
     }
 }

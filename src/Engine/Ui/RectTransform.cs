@@ -110,8 +110,8 @@ public sealed class RectTransform : Component
     /// <summary>Scale applied on top of the transform's while a button is held.</summary>
     internal float PressScale { get; set; } = 1f;
 
-    /// <summary>Children are cut off at this rectangle's edges (a scroll view's viewport).</summary>
-    internal bool ClipsChildren { get; set; }
+    /// <summary>Children are cut off at this rectangle's edges (a scroll view's viewport, a text box).</summary>
+    public bool ClipsChildren { get; set; }
 
     /// <summary>From this object's space to screen pixels (y up), as of the last layout.</summary>
     internal Matrix3x2 ToScreen => _toScreen;

@@ -45,13 +45,21 @@ public static class SavedDataCheck
         return true;
     }
 
+    /// <summary>The most steps a recorded game may hold; the game server accepts no more.</summary>
+    public const int MaxSteps = 5000;
+
+    /// <summary>The most dealt pieces a recorded game may hold; the game server accepts no more.</summary>
+    public const int MaxElements = 15000;
+
     /// <summary>
-    /// Every dealt code is a playable piece, every step names a slot and a field cell, and the step
-    /// count does not claim more steps than the record holds.
+    /// Every dealt code is a playable piece, every step names a slot and a field cell, neither list
+    /// is longer than the game server keeps, and the step count does not claim more steps than the
+    /// record holds.
     /// </summary>
     public static bool IsRecordedGame(GameProgress? progress)
     {
         if (progress?.elements is null || progress.steps is null) return false;
+        if (progress.elements.Count > MaxElements || progress.steps.Count > MaxSteps) return false;
         if (progress.length < 0 || progress.length > progress.steps.Count) return false;
         foreach (var code in progress.elements)
         {
@@ -63,5 +71,16 @@ public static class SavedDataCheck
             if (step.x < 0 || step.x >= Global.SIZE || step.y < 0 || step.y >= Global.SIZE) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// <see cref="IsRecordedGame"/> for a record from the game server, whose step count may lie past
+    /// its steps: a restarted game keeps its count while its steps are emptied, and is uploaded
+    /// so. Such a count is clamped to the steps held.
+    /// </summary>
+    public static bool AcceptServerRecordedGame(GameProgress? progress)
+    {
+        if (progress?.steps is not null && progress.length > progress.steps.Count) progress.length = progress.steps.Count;
+        return IsRecordedGame(progress);
     }
 }

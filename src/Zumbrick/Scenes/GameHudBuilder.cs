@@ -11,6 +11,7 @@ using Zumbrick.Screens.Themes;
 using Zumbrick.Screens.Widgets;
 using Zumbrick.Shared;
 using static Zumbrick.Scenes.ScreenUi;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Scenes;
 
@@ -34,7 +35,7 @@ public static class GameHudBuilder
     // The field's centre is 1.1 world units above the screen's, at 150 canvas units a world unit.
     private static readonly Vector2 s_fieldCentre = new(0, 165);
 
-    public static GameHudObjects Build(Camera camera, IPopupGameplay? gameplay = null)
+    public static GameHudObjects Build(Camera camera, GameServices services, IPopupGameplay? gameplay = null)
     {
         var canvas = Canvas("HUD", SortingOrder);
         var root = canvas.Transform;
@@ -73,7 +74,7 @@ public static class GameHudBuilder
             shakeStrength = [new Vector3(0.05f, 0.05f, 0), new Vector3(0.1f, 0.1f, 0), new Vector3(0.18f, 0.18f, 0)],
         });
 
-        return new GameHudObjects(canvas, hud, combo, BuildWarningReplay(root, gameplay), BuildRevival(root), BuildAdsBreak(root),
+        return new GameHudObjects(canvas, hud, combo, BuildWarningReplay(root, gameplay), BuildRevival(root), BuildAdsBreak(root, services),
             BuildWarning(root, gameplay), BuildToast(canvas), home, replay);
     }
 
@@ -168,13 +169,13 @@ public static class GameHudBuilder
         return component;
     }
 
-    private static PopupAdsBreak BuildAdsBreak(Transform root)
+    private static PopupAdsBreak BuildAdsBreak(Transform root, GameServices services)
     {
         var (popup, panel) = Popup("PopupAdsBreak", root, new Vector2(700, 700));
         var p = panel.Transform;
         Image("Film", p, Top, new Vector2(0, -120), new Vector2(140, 140), ScreenArt.Icon(ScreenIcon.Film, 140));
         var (number, ring) = Countdown(p, new Vector2(0, -40), 340);
-        return popup.AddComponent(new PopupAdsBreak { txtCountdown = number, fillCircle = ring });
+        return popup.AddComponent(new PopupAdsBreak(services) { txtCountdown = number, fillCircle = ring });
     }
 
     private static PopupWarning BuildWarning(Transform root, IPopupGameplay? gameplay)

@@ -14,6 +14,7 @@ using Zumbrick.Screens.Themes;
 using Zumbrick.Screens.Widgets;
 using Zumbrick.Shared;
 using static Zumbrick.Scenes.ScreenUi;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Scenes;
 
@@ -29,10 +30,10 @@ public static class GameOverSceneBuilder
     /// <summary>The store page the rating panel opens; a setting.</summary>
     public static string StoreUrl { get; set; } = "https://play.google.com/store/apps/details?id=" + Application.Identifier;
 
-    public static void Register(Func<GameObject?>? leaderboard = null) =>
-        SceneManager.Register(Name, scene => Build(scene, leaderboard?.Invoke()));
+    public static void Register(GameServices services, Func<GameObject?>? leaderboard = null) =>
+        SceneManager.Register(Name, scene => Build(scene, services, leaderboard?.Invoke()));
 
-    public static UIGameOver Build(Scene scene, GameObject? leaderboard = null)
+    public static UIGameOver Build(Scene scene, GameServices services, GameObject? leaderboard = null)
     {
         _ = scene;
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" }
@@ -50,9 +51,9 @@ public static class GameOverSceneBuilder
         var notice = BuildNotice(root);
         var ratePanel = BuildRating(root);
         // Nothing on the screen opens the theme chooser yet; it waits hidden above it.
-        ThemeChooserBuilder.Build();
+        ThemeChooserBuilder.Build(services);
 
-        return canvas.GameObject.AddComponent(new UIGameOver
+        return canvas.GameObject.AddComponent(new UIGameOver(services)
         {
             scoreText = score,
             scoreTextBS = scoreBs,

@@ -11,6 +11,7 @@ using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Puzzle.Records;
 using Zumbrick.Screens.Fitting;
 using Zumbrick.Screens.Themes;
+using Zumbrick.Shared.Services;
 using Zumbrick.Shared;
 
 namespace Zumbrick.Scenes;
@@ -42,14 +43,14 @@ public static class GameSceneBuilder
     /// <paramref name="nextShapeIndex"/> the shape-table index of the next random piece;
     /// <paramref name="wire"/> connects the controller (by default the game controller with its score line and buttons).
     /// </summary>
-    public static void Register(TileData shapes, TutorialData tutorials, Func<string>? savedField = null,
+    public static void Register(GameServices services, TileData shapes, TutorialData tutorials, Func<string>? savedField = null,
         Func<int>? nextShapeIndex = null, Action<GameSceneObjects>? wire = null, bool animatedTiles = true)
     {
         TileSkeletonAnimation.NeedSkeletonAnimation = animatedTiles;
-        SceneManager.Register(Name, scene => Build(scene, shapes, tutorials, savedField, nextShapeIndex, wire));
+        SceneManager.Register(Name, scene => Build(scene, services, shapes, tutorials, savedField, nextShapeIndex, wire));
     }
 
-    public static GameSceneObjects Build(Scene scene, TileData shapes, TutorialData tutorials, Func<string>? savedField = null,
+    public static GameSceneObjects Build(Scene scene, GameServices services, TileData shapes, TutorialData tutorials, Func<string>? savedField = null,
         Func<int>? nextShapeIndex = null, Action<GameSceneObjects>? wire = null)
     {
         _ = scene;
@@ -85,7 +86,7 @@ public static class GameSceneBuilder
             factory);
 
         if (wire is not null) wire(objects);
-        else GameplayWiring.Wire(objects);
+        else GameplayWiring.Wire(objects, services);
         return objects;
     }
 

@@ -7,6 +7,7 @@ using Zumbrick.Screens.Popups;
 using Zumbrick.Shared;
 using Engine.Objects;
 using Engine.Rendering;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Scenes;
 
@@ -19,15 +20,15 @@ public static class GameplayWiring
 {
     public static readonly Color FailedColor = Color.FromHex("#FFF4D6");
 
-    public static GameplayManager Wire(GameSceneObjects scene)
+    public static GameplayManager Wire(GameSceneObjects scene, GameServices services)
     {
         ArgumentNullException.ThrowIfNull(scene);
         // The saved data must be loaded before the controller starts.
         _ = GameUnit.Instance;
 
         var gameplay = new GameObject("GameplayManager").AddComponent(new GameplayManager(scene.Field, scene.BoardHolderCenter,
-            scene.BoardHolderRight, scene.BoardHolderLeft));
-        var hud = GameHudBuilder.Build(scene.Camera, gameplay);
+            scene.BoardHolderRight, scene.BoardHolderLeft, services));
+        var hud = GameHudBuilder.Build(scene.Camera, services, gameplay);
         hud.HomeButton.OnClick.AddListener(gameplay.Home);
         hud.ReplayButton.OnClick.AddListener(gameplay.Replay);
         gameplay.warningReplay = hud.WarningReplay.GameObject;

@@ -9,6 +9,7 @@ using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Themes;
 using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Scenes;
 
@@ -28,7 +29,7 @@ public static class RankingScreenBuilder
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
-    public static UIRanking Build(Transform canvas, FontAsset? font)
+    public static UIRanking Build(Transform canvas, FontAsset? font, GameServices services)
     {
         var root = new GameObject("UIRanking", canvas);
         root.SetActive(false);
@@ -83,12 +84,15 @@ public static class RankingScreenBuilder
         var recordLoading = MakeText("RecordLoading", root.Transform, "", font, 56, new(0, -160), new(800, 100));
         recordLoading.GameObject.AddComponent(new LocalizedLabel { Term = ScriptTerms.loading });
         recordLoading.GameObject.SetActive(false);
+        var unavailable = MakeText("Unavailable", root.Transform, "", font, 48, new(0, -160), new(900, 100));
+        unavailable.GameObject.AddComponent(new LocalizedLabel { Term = ScriptTerms.leaderboard_not_available });
+        unavailable.GameObject.SetActive(false);
 
         var guide = MakeGuide(root.Transform);
         var notice = MakeNotice(canvas, font);
         var panel = MakeNamePanel(root.Transform, font, notice);
 
-        var screen = root.AddComponent(new UIRanking
+        var screen = root.AddComponent(new UIRanking(services)
         {
             countryBtn = country,
             worldBtn = world,
@@ -99,6 +103,7 @@ public static class RankingScreenBuilder
             scrollRect = scroll,
             content = content.GameObject,
             loadingObject = loading.GameObject,
+            unavailableObject = unavailable.GameObject,
             recordLoadingObject = recordLoading.GameObject,
             updatePlayerObject = panel.GameObject,
             guide = guide,
@@ -212,6 +217,7 @@ public static class RankingScreenBuilder
 
         var field = Node("Input", card.Transform, Centre, Centre, Centre, new(0, 60), new(780, 130));
         field.GameObject.AddComponent(new Image { Color = Color.White, CornerRadius = 24 });
+        field.ClipsChildren = true;
         var typed = MakeText("Text", field.Transform, "", font, 56, Vector2.Zero, new(740, 120));
         typed.Color = RankingArt.Backdrop;
         typed.RichText = false;

@@ -8,6 +8,7 @@ using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Themes;
 using Zumbrick.Screens.Widgets;
 using Zumbrick.Screens;
+using Zumbrick.Shared.Services;
 using static Zumbrick.Scenes.ScreenUi;
 
 namespace Zumbrick.Scenes;
@@ -32,7 +33,7 @@ public static class ThemeChooserBuilder
 
     public const float PanelStartScale = 0.3f;
 
-    public static UIThemeChoosen Build()
+    public static UIThemeChoosen Build(GameServices services)
     {
         var canvas = Canvas("ThemeUI", SortingOrder);
         canvas.GameObject.AddComponent(new ZOrderThemeItem { listZOrderTheme = [SortingOrder, SortingOrder] });
@@ -60,7 +61,7 @@ public static class ThemeChooserBuilder
         var confirm = Button("ConfirmButton", p, Centre, new Vector2(0, -380), new Vector2(420, 140), ScreenArt.Button(420, 140, ScreenArt.Green),
             term: ScriptTerms.confirm, fontSize: 64);
 
-        var chooser = panel.AddComponent(new UIThemeChoosen
+        var chooser = panel.AddComponent(new UIThemeChoosen(services)
         {
             cuteThemeButton = cute,
             woodieThemeButton = woodie,

@@ -23,6 +23,13 @@ public static class Helper
     /// <summary>The reader takes rows and columns as one character each.</summary>
     public const int MaxShapeSide = 9;
 
+    /// <summary>
+    /// The longest code a shape can need: two side digits, the mask of 9 × 9 cells (below 2^81,
+    /// at most 25 digits) and the gem digit. Reading a longer one would cost time that grows with
+    /// the square of its length.
+    /// </summary>
+    public const int MaxCodeLength = 2 + 25 + 1;
+
     public static int Convert2Index(int x, int y) => x + y * Global.SIZE;
 
     public static int Convert2Index(Cell cell) => Convert2Index(cell.X, cell.Y);
@@ -64,14 +71,14 @@ public static class Helper
 
     /// <summary>
     /// Reads a piece code into a new record (<c>rotateIndex</c> -1). Never throws: a text shorter
-    /// than three characters gives a 0 × 0 shape, a character that is not a digit reads as 0, and a
+    /// than three characters or longer than <see cref="MaxCodeLength"/> gives a 0 × 0 shape, a character that is not a digit reads as 0, and a
     /// mask that is not a number reads as no filled cell. Check the result with
     /// <see cref="IsPlayable"/>, or use <see cref="TryDeCode"/>, before a piece is built from it.
     /// </summary>
     public static BoardConfig DeCode(string? code, out int gemIndex)
     {
         var result = new BoardConfig();
-        if (code is null || code.Length < 3)
+        if (code is null || code.Length < 3 || code.Length > MaxCodeLength)
         {
             result.numberOfRows = 0;
             result.numberOfCols = 0;
@@ -107,9 +114,9 @@ public static class Helper
     /// True for 1 to 9 rows and columns, exactly rows × columns cells of 0 or 1 with at least one
     /// filled, and a gem index from 1 to 8: anything else would build a piece without tiles.
     /// </summary>
-    public static bool IsPlayable(BoardConfig config, int gemIndex)
+    public static bool IsPlayable(BoardConfig? config, int gemIndex)
     {
-        if (gemIndex is < 1 or > MaxGemIndex) return false;
+        if (config?.config is null || gemIndex is < 1 or > MaxGemIndex) return false;
         if (config.numberOfRows is < 1 or > MaxShapeSide || config.numberOfCols is < 1 or > MaxShapeSide) return false;
         if (config.config.Count != config.numberOfRows * config.numberOfCols) return false;
         var filled = false;

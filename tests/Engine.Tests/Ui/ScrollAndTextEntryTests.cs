@@ -154,4 +154,42 @@ public class ScrollAndTextEntryTests
         Assert.Equal(1, ends);
         Assert.Equal("Ann", text.Text);
     }
+
+    // Typed at once or a piece at a time, the limit counts UTF-16 units and never leaves part of a
+    // character: a surrogate pair, an emoji with a skin tone or a family joined by zero-width joiners.
+    [Theory]
+    [InlineData(new[] { "abcdefghijklmnopqrstuvwxyzabcdefghijklmn" }, "abcdefghijkl")]
+    [InlineData(new[] { "abcdefghijk\U0001F600" }, "abcdefghijk")]
+    [InlineData(new[] { "abcdefghij", "\U0001F600", "\U0001F600" }, "abcdefghij\U0001F600")]
+    [InlineData(new[] { "abcdefg\U0001F468\u200D\U0001F469\u200D\U0001F467" }, "abcdefg")]
+    [InlineData(new[] { "abcdefghij\U0001F44D", "\U0001F3FD" }, "abcdefghij\U0001F44D")]
+    [InlineData(new[] { "Tëster\U0001F600家홍" }, "Tëster\U0001F600家홍")]
+    public void The_limit_takes_whole_characters_only(string[] typings, string expected)
+    {
+        using var ui = new UiScene();
+        var (field, _) = MakeField(ui, 12);
+        ui.Tap(new(270, 480));
+        foreach (var typed in typings)
+        {
+            ui.Host.Input.Type(System.Text.RegularExpressions.Regex.Unescape(typed));
+            ui.Host.Frame();
+        }
+
+        Assert.Equal(System.Text.RegularExpressions.Regex.Unescape(expected), field.Text);
+    }
+
+    [Fact]
+    public void Backspace_takes_a_whole_emoji_family_and_a_text_set_too_long_is_cut_between_characters()
+    {
+        using var ui = new UiScene();
+        var (field, _) = MakeField(ui, 12);
+        field.Text = "abcde\U0001F468\u200D\U0001F469\u200D\U0001F467";
+        Assert.Equal("abcde", field.Text);
+        field.Text = "ab\U0001F468\u200D\U0001F469\u200D\U0001F467";
+        ui.Tap(new(270, 480));
+        ui.Host.Input.SetKey(Key.Backspace, true);
+        ui.Host.Frame();
+        ui.Host.Input.SetKey(Key.Backspace, false);
+        Assert.Equal("ab", field.Text);
+    }
 }

@@ -88,6 +88,10 @@ public sealed class LiveWindow : IAsyncDisposable
         return XdotoolAsync(TimeSpan.FromSeconds(10), [.. steps]);
     }
 
+    /// <summary>Types the text as keystrokes into the window under the pointer.</summary>
+    public Task TypeAsync(string text) =>
+        XdotoolAsync(TimeSpan.FromSeconds(30), "type", "--delay", "40", text);
+
     public Task ResizeAsync(int width, int height) =>
         XdotoolAsync(TimeSpan.FromSeconds(10), "windowsize", WindowId, Invariant(width), Invariant(height));
 

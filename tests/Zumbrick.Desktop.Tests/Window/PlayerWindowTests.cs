@@ -69,6 +69,36 @@ public sealed class PlayerWindowTests : IDisposable
         Assert.Equal((360, 1000), (image.Width, image.Height));
     }
 
+    [WindowFact(NeedsPointer = true)]
+    public async Task The_name_box_refuses_a_short_name_and_stops_a_long_one_at_twelve_characters()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, "prefs.json"), """{ "DONE_TUTORIAL": 1 }""");
+        var shot = Path.Combine(_folder, "name.png");
+        await using (var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", shot]))
+        {
+            // Home (top left) saves the round it leaves; the home screen then fades in.
+            await game.ClickUntilAsync(52, 50, () => game.SavedText("LAST_ROUND") is not null, TimeSpan.FromSeconds(30));
+            await Task.Delay(TimeSpan.FromSeconds(3));
+            // The leaderboard button: without a name the name panel comes first.
+            await game.ClickAsync(270, 833);
+            await Task.Delay(TimeSpan.FromSeconds(1));
+            await game.ClickAsync(270, 410);
+            await game.TypeAsync("Ab");
+            await game.ClickAsync(370, 525);
+            await Task.Delay(TimeSpan.FromSeconds(0.5));
+            Assert.Equal("", game.SavedText("key_name") ?? "");
+
+            await game.ClickAsync(270, 410);
+            await game.TypeAsync("cdefghijklmnopqrstuvwxyzABCDEFGHIJKLMN");
+            await game.ClickAsync(370, 525);
+            Assert.True(await LiveWindow.WaitForAsync(() => game.SavedText("key_name") == "Abcdefghijkl", TimeSpan.FromSeconds(5)),
+                $"the name kept is '{game.SavedText("key_name")}'");
+            var run = await game.StopAsync();
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        }
+    }
+
     // The off face is grey (blue barely above red); the on face is purple.
     private static void AssertSwitchLooks(string screenshot, bool on)
     {

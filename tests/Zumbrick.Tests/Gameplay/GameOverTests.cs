@@ -90,11 +90,8 @@ public class GameOverTests
     {
         // 80 points beat the best of 50; pausing during the revive offer raises the stored best to 80 already.
         var popup = new FakeRevivalPopup();
-        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", score: 80, best: 50, onScene: g =>
-        {
-            ZelbraMediation.Use(new FakeMediation());
-            g._popupRevival = popup;
-        });
+        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", score: 80, best: 50, ads: new FakeMediation(),
+            onScene: g => g._popupRevival = popup);
         Assert.Equal(1, popup.Shown);
         play.Pause();
         Assert.Equal(80, GameUnit.Instance.HIGH_SCORE);
@@ -112,11 +109,8 @@ public class GameOverTests
     {
         var mediation = new FakeMediation();
         var popup = new FakeRevivalPopup();
-        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, onScene: g =>
-        {
-            ZelbraMediation.Use(mediation);
-            g._popupRevival = popup;
-        });
+        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, ads: mediation,
+            onScene: g => g._popupRevival = popup);
 
         Assert.Equal(1, popup.Shown);
         Assert.False(play.Game.IsGameEnded);
@@ -151,11 +145,8 @@ public class GameOverTests
     {
         var mediation = new FakeMediation();
         var popup = new FakeRevivalPopup();
-        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, onScene: g =>
-        {
-            ZelbraMediation.Use(mediation);
-            g._popupRevival = popup;
-        });
+        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, ads: mediation,
+            onScene: g => g._popupRevival = popup);
         popup.Revive!();
         mediation.Reward!();
         Assert.Empty(play.Game.MatrixSteps);

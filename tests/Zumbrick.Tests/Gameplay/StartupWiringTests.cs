@@ -2,7 +2,6 @@ using Engine.Objects;
 using Engine.Scenes;
 using Zumbrick.Screens.GameOver;
 using Zumbrick.Screens.Ranking;
-using Zumbrick.Screens.Services;
 using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
@@ -15,7 +14,8 @@ public class StartupWiringTests
     public void The_home_screen_carries_the_leaderboard_hidden_and_its_tab_hook_reaches_it()
     {
         using var play = new PlayFixture();
-        GameStartup.ConnectServices();
+        var services = TestServices.App();
+        GameStartup.RegisterScenes(services);
         try
         {
             SceneManager.LoadSceneNow(Global.GAME_OVER_SCENE);
@@ -24,13 +24,12 @@ public class StartupWiringTests
             Assert.NotNull(screen.uiRanking?.GetComponent<UIRanking>());
             Assert.False(screen.uiRanking!.ActiveSelf);
 
-            ScreenServices.RankingAllTime(false);
+            services.Ranking.OpenAllTimeFirst(false);
             Assert.False(UIRanking.IsAllTime);
         }
         finally
         {
             UIRanking.IsAllTime = true;
-            ScreenServices.Reset();
         }
     }
 }

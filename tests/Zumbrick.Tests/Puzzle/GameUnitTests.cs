@@ -116,6 +116,8 @@ public sealed class GameUnitTests : IDisposable
         { "no list of codes", g => g.elements = null! },
         { "no list of steps", g => g.steps = null! },
         { "a missing step", g => g.steps[1] = null! },
+        { "more steps than the game server keeps", g => { g.steps.AddRange(Enumerable.Range(0, 5000).Select(_ => new Step())); g.length = g.steps.Count; } },
+        { "more pieces than the game server keeps", g => g.elements.AddRange(Enumerable.Repeat("1113", 15000)) },
     };
 
     [Theory]

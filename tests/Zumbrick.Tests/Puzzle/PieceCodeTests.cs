@@ -139,4 +139,39 @@ public class PieceCodeTests
 
         Assert.False(Helper.IsPlayable(shape, 1));
     }
+
+    [Fact]
+    public void A_shape_without_a_cell_list_is_not_playable()
+    {
+        Assert.False(Helper.IsPlayable(new BoardConfig { config = null! }, 1));
+        Assert.False(Helper.IsPlayable(null, 1));
+    }
+
+    [Fact]
+    public void The_largest_shape_still_fits_the_longest_code_read()
+    {
+        var full = new BoardConfig { numberOfRows = 9, numberOfCols = 9, config = [.. Enumerable.Repeat(1, 81)] };
+        var code = Helper.GenCode(full, 8);
+
+        Assert.Equal(Helper.MaxCodeLength, code.Length);
+        Assert.True(Helper.TryDeCode(code, out var read, out _));
+        Assert.Equal(81, read.config.Count);
+    }
+
+    [Theory]
+    [InlineData(29)]
+    [InlineData(100_000)]
+    [InlineData(300_000)]
+    public void A_code_longer_than_any_shape_needs_is_refused_at_once(int length)
+    {
+        // Such a code once took seconds to read (the mask grew quadratically); it must not hold up a start.
+        var code = "11" + new string('7', length - 3) + "3";
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var read = Helper.DeCode(code, out var gem);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromMilliseconds(500), $"{clock.Elapsed.TotalMilliseconds} ms");
+        Assert.Empty(read.config);
+        Assert.False(Helper.IsPlayable(read, gem));
+    }
 }

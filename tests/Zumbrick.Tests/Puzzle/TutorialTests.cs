@@ -63,6 +63,25 @@ public class TutorialTests
         Text(new int[64], conf: """{"rows": 2, "cols": 2, "config": [1, 1]}"""),
         Text(new int[64], conf: """{"cols": 2, "config": [1, 1]}"""),
         Text(new int[64], conf: """{"rows": 1, "cols": 2, "config": ["a", 1]}"""),
+        // Impossible pieces and targets.
+        Text(new int[64], conf: """{"rows": 65536, "cols": 65536, "config": []}"""),
+        Text(new int[64], conf: """{"rows": 0, "cols": 2, "config": [1, 1]}"""),
+        Text(new int[64], conf: """{"rows": 1, "cols": 2, "config": [0, 0]}"""),
+        Text(new int[64], conf: """{"rows": 1, "cols": 2, "config": [1, 2]}"""),
+        Text(new int[64], "[7, 7]"),
+        Text(new int[64], "[-1, 0]"),
+        Text(Enumerable.Repeat(9, 64)),
+        // Values of the wrong kind, each of which used to escape as its own exception type.
+        Text(new int[64], conf: "[1, 2]"),
+        Text(new int[64], conf: """{"rows": 1e10, "cols": 2, "config": [1, 1]}"""),
+        Text(new int[64], conf: """{"rows": 1.5, "cols": 2, "config": [1, 1]}"""),
+        Text(new int[64], conf: """{"rows": "1", "cols": 2, "config": [1, 1]}"""),
+        Text(new int[64], conf: """{"rows": 1, "cols": 2, "config": [1, null]}"""),
+        Text(new int[64], "{\"x\": 2}"),
+        """{"game_data": [1, 2]}""",
+        """{"game_data": {"matrix": {"a": 1}}}""",
+        "[1]",
+        "",
     };
 
     [Theory]
@@ -73,6 +92,15 @@ public class TutorialTests
 
         Assert.Throws<InvalidDataException>(() => tut.LoadFilePath(text));
         Assert.False(tut.available);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[]")]
+    [InlineData("""{"tutConfigs": {"a": 1}}""")]
+    public void A_broken_tutorial_file_is_refused_with_one_exception_type(string file)
+    {
+        Assert.Throws<InvalidDataException>(() => TutorialData.FromJson(file));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Widgets;
 using Zumbrick.Tests.Support;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Tests.Ranking;
 
@@ -26,19 +27,24 @@ public sealed class RankingFixture : IDisposable
         if (name is not null) DataCache.Name = name;
         Net.Connect();
         Canvas = new GameObject("Canvas").AddComponent(new Canvas());
-        Screen = RankingScreenBuilder.Build(Canvas.Transform, null);
+        Screen = RankingScreenBuilder.Build(Canvas.Transform, null, Services);
         Notice = Screen.nofifyObject!;
         Register = Screen.updatePlayerObject!.GetComponent<UIRegister>()!;
-        Banners = 0;
-        UIRanking.ShowBanner = () => Banners++;
     }
+
+    /// <summary>The leaderboard's calls to the ad facade, recorded.</summary>
+    public List<string> Calls { get; } = [];
+
+    public GameServices Services => _services ??= TestServices.Recording(Calls);
 
     public NetFixture Net { get; } = new();
     public Canvas Canvas { get; }
     public UIRanking Screen { get; }
     public NotificationObject Notice { get; }
     public UIRegister Register { get; }
-    public int Banners { get; private set; }
+    public int Banners => Calls.Count(c => c == "show banner");
+
+    private GameServices? _services;
 
     public SavedGameFixture Data => Net.Data;
 
@@ -80,6 +86,9 @@ public sealed class RankingFixture : IDisposable
     }
 
     public void Click(Button? button) => button!.OnClick.Invoke();
+
+    /// <summary>Taps the middle of an interface object with the pointer.</summary>
+    public void TapOn(GameObject target) => PointerTap.On(target, Data.Host.Host, Data.Host.Platform, Data.Host.Input);
 
     public void Escape()
     {

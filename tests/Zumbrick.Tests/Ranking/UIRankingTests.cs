@@ -256,8 +256,73 @@ public class UIRankingTests
         f.Seconds(0.35f);
         Assert.Equal([2], f.Requests());
         Assert.All(UIRanking.AllList, Assert.Null);
+        // Not said before the server has taken the name.
+        Assert.Null(f.NoticeText);
+        ConfirmRename(f, status: SCMessage.SUCCESS);
         Assert.Equal(ScriptTerms.change_name_successfully, f.NoticeText);
         Assert.Equal(NotificationObject.NotifyType.Information, f.Notice.Type);
+    }
+
+    private static void ConfirmRename(RankingFixture f, int status, int? sequence = null) =>
+        f.Net.Serve(Events.SC_UPDATE_ACCOUNT_RSP,
+            $$"""{"status":{{status}},"sequence":{{sequence ?? AccountManager.Instance.Sequence}}}""");
+
+    // A new name is good only once the server has taken it: without its answer, or with a
+    // refusal, the old name comes back and the panel says the change failed.
+    [Theory]
+    [InlineData("no answer", null, "Alice", ScriptTerms.server_error_cannot_change)]
+    [InlineData("refused", SCMessage.ERROR, "Alice", ScriptTerms.server_error_cannot_change)]
+    [InlineData("taken", SCMessage.SUCCESS, "Bobby", ScriptTerms.change_name_successfully)]
+    public void A_rename_says_it_succeeded_only_when_the_server_confirms_it(string _, int? answer, string nameAfter, string notice)
+    {
+        using var f = new RankingFixture();
+        f.Open();
+        f.Answer(2, 3);
+        f.Seconds(3);
+
+        f.Screen.OnDoneRegister("Bobby");
+        // An answer to an earlier update does not speak for the new name.
+        ConfirmRename(f, SCMessage.SUCCESS, AccountManager.Instance.Sequence - 1);
+        f.Seconds(1);
+        f.Answer(2, 3);
+        Assert.Null(f.NoticeText);
+        if (answer is { } status) ConfirmRename(f, status);
+        else f.Seconds(UIRanking.RenameWaitSeconds - 1);
+
+        Assert.Equal(notice, f.NoticeText);
+        Assert.Equal(nameAfter, DataCache.Name);
+        Assert.Equal(nameAfter, PlayerData.GetPlayerData().name);
+    }
+
+    [Fact]
+    public void A_list_the_server_does_not_send_is_reported_unavailable_after_a_few_seconds_and_can_be_asked_for_again()
+    {
+        using var f = new RankingFixture();
+        f.Open();
+        Assert.Equal([2, 2], f.Requests());
+
+        f.Seconds(UIRanking.ListWaitSeconds - 0.2f);
+        Assert.True(f.Loading);
+        Assert.Null(f.NoticeText);
+        f.Seconds(0.3f);
+        Assert.False(f.Loading);
+        Assert.True(f.Screen.unavailableObject!.ActiveSelf);
+        Assert.Equal(ScriptTerms.leaderboard_not_available, f.NoticeText);
+        Assert.Equal(NotificationObject.NotifyType.Warning, f.Notice.Type);
+        Assert.False(f.ContentShown);
+
+        // A late answer still shows; choosing the list again asks again.
+        f.Answer(2, 4);
+        f.Seconds(0.15f);
+        Assert.True(f.ContentShown);
+        Assert.False(f.Screen.unavailableObject.ActiveSelf);
+        f.Click(f.Screen.worldBtn!.GetComponent<Engine.Ui.Button>());
+        Assert.Equal([0], f.Requests());
+        Assert.True(f.Loading);
+        f.Answer(0, 2);
+        f.Seconds(UIRanking.ListWaitSeconds + 1);
+        Assert.False(f.Screen.unavailableObject.ActiveSelf);
+        Assert.True(f.ContentShown);
     }
 
     [Fact]
@@ -318,7 +383,7 @@ public class UIRankingTests
         Assert.False(UIRanking.IsAllTime);
         f.Requests();
 
-        var again = Zumbrick.Scenes.RankingScreenBuilder.Build(f.Canvas.Transform, null);
+        var again = Zumbrick.Scenes.RankingScreenBuilder.Build(f.Canvas.Transform, null, f.Services);
         again.GameObject.SetActive(true);
         f.Frame();
         Assert.Equal(3, UIRanking.CurrentList);

@@ -13,24 +13,25 @@ public class UIRegisterTests
         { null, "", false, ScriptTerms.empty_given_name },
         { "", "", false, ScriptTerms.empty_given_name },
         { " \t\u3000 ", "", false, ScriptTerms.empty_given_name },
-        { "ab", "ab", false, "" },
-        { "  ab  ", "ab", false, "" },
+        { "ab", "ab", false, ScriptTerms.type_name },
+        { "  ab  ", "ab", false, ScriptTerms.type_name },
         { "abc", "abc", true, "" },
         { "  abc  ", "abc", true, "" },
         { "abcdefghijkl", "abcdefghijkl", true, "" },
-        { "abcdefghijklm", "abcdefghijklm", false, "" },
+        { "abcdefghijklm", "abcdefghijkl", true, "" },
         { "a b", "a b", true, "" },
         { "김민준", "김민준", true, "" },
         // Counted in UTF-16 units: one emoji is two.
-        { "\U0001F600", "\U0001F600", false, "" },
+        { "\U0001F600", "\U0001F600", false, ScriptTerms.type_name },
         { "\U0001F600a", "\U0001F600a", true, "" },
         { "\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600", "\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600", true, "" },
-        { "\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600a", "\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600a", false, "" },
+        // The box takes no more than 12 units: the last letter never gets in.
+        { "\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600a", "\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600", true, "" },
     };
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void The_panel_raises_only_trimmed_names_of_three_to_twelve_units_and_warns_on_an_empty_one(string? typed, string trimmed, bool raised, string notice)
+    public void The_panel_raises_only_trimmed_names_of_three_to_twelve_units_and_says_why_it_refuses_one(string? typed, string trimmed, bool raised, string notice)
     {
         using var f = new RankingFixture(name: null);
         f.Open();
@@ -43,9 +44,48 @@ public class UIRegisterTests
         Assert.Equal(raised ? trimmed : null, done);
         Assert.Equal(!raised, f.Register.GameObject.ActiveSelf);
         Assert.Equal(notice.Length == 0 ? null : notice, f.NoticeText);
-        var check = UIRegister.CheckName(typed, out var name);
+        // The box holds at most 12 units, so the rule sees what the box kept.
+        var check = UIRegister.CheckName(f.Register.input.Text, out var name);
         Assert.Equal(trimmed, name);
         Assert.Equal(raised, check == UIRegister.NameCheck.Accepted);
+    }
+
+    [Fact]
+    public void The_rule_itself_refuses_thirteen_units()
+    {
+        Assert.Equal(UIRegister.NameCheck.WrongLength, UIRegister.CheckName("abcdefghijklm", out _));
+        Assert.Equal(UIRegister.NameCheck.WrongLength, UIRegister.CheckName("\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600a", out _));
+    }
+
+    // The player's way: tap the box, type a long name, tap OK; and a short one that OK refuses, saying why.
+    [Fact]
+    public void Typed_through_the_pointer_the_box_stops_at_twelve_units_and_OK_explains_a_refusal()
+    {
+        using var f = new RankingFixture(name: null);
+        f.Open();
+        string? done = null;
+        UIRegister.OnDoneRegister += n => done = n;
+        var box = f.Register.input!;
+        var ok = f.Register.confirmBtn!.GameObject;
+
+        f.TapOn(box.GameObject);
+        Assert.True(box.IsFocused);
+        f.Data.Host.Input.Type("Ab");
+        f.Frame();
+        f.TapOn(ok);
+        Assert.Null(done);
+        Assert.True(f.Register.GameObject.ActiveSelf);
+        Assert.Equal(ScriptTerms.type_name, f.NoticeText);
+        f.Seconds(3);
+
+        f.TapOn(box.GameObject);
+        f.Data.Host.Input.Type("cdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOP");
+        f.Frame();
+        Assert.Equal("Abcdefghijkl", box.Text);
+        Assert.True(Engine.Ui.RectTransform.Of(box.GameObject).ClipsChildren);
+        f.TapOn(ok);
+        Assert.Equal("Abcdefghijkl", done);
+        Assert.False(f.Register.GameObject.ActiveSelf);
     }
 
     [Fact]

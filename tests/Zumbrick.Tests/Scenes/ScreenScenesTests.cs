@@ -34,7 +34,7 @@ public sealed class ScreenScenesTests : IDisposable
     {
         _screen.Unit.HIGH_SCORE = 900;
         _screen.Unit.SCORE = 640;
-        SceneManager.Register(GameOverSceneBuilder.Name, scene => GameOverSceneBuilder.Build(scene));
+        SceneManager.Register(GameOverSceneBuilder.Name, scene => GameOverSceneBuilder.Build(scene, _screen.Services));
         SceneManager.LoadSceneNow(GameOverSceneBuilder.Name);
         _screen.Seconds(2.2f);
 
@@ -55,7 +55,7 @@ public sealed class ScreenScenesTests : IDisposable
     {
         var gameplay = new Gameplay();
         var camera = new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
-        var hud = GameHudBuilder.Build(camera, gameplay);
+        var hud = GameHudBuilder.Build(camera, _screen.Services, gameplay);
         _screen.Frame();
 
         hud.WarningReplay.GameObject.SetActive(true);

@@ -25,6 +25,9 @@ internal sealed class FakeSceneLoad(string sceneName, LoadSceneMode mode) : ISce
     public LoadSceneMode Mode { get; } = mode;
     public float Progress { get; set; }
     public bool IsDone { get; set; }
+    public bool IsCancelled { get; private set; }
+
+    public void Cancel() => IsCancelled = !IsDone;
 
     /// <summary>The frame in which activation was first allowed after being held; -1 before.</summary>
     public int AllowedAtFrame { get; private set; } = -1;

@@ -28,7 +28,7 @@ public sealed class GameOverTests : IDisposable
         GameUnit.FLAG_OVER_HIGHEST = newBest;
         var notice = new GameObject("Notice");
         notice.SetActive(false);
-        var screen = new GameObject("UIGameOver").AddComponent(new UIGameOver
+        var screen = new GameObject("UIGameOver").AddComponent(new UIGameOver(_screen.Services)
         {
             scoreText = NewLabel("Score"),
             scoreTextBS = NewLabel("ScoreBS"),

@@ -15,14 +15,18 @@ public sealed class PopupTests : IDisposable
 
     public void Dispose() => _screen.Dispose();
 
-    private static T Popup<T>() where T : CountdownPopup, new()
+    private static T Popup<T>() where T : CountdownPopup, new() => Popup(new T());
+
+    private static T Popup<T>(T popup) where T : CountdownPopup
     {
         var go = new GameObject(typeof(T).Name);
         go.SetActive(false);
         var label = new GameObject("Count", go.Transform).AddComponent<Label>();
         var ring = new GameObject("Ring", go.Transform).AddComponent<Image>();
         label.Text = "0";
-        return go.AddComponent(new T { txtCountdown = label, fillCircle = ring });
+        popup.txtCountdown = label;
+        popup.fillCircle = ring;
+        return go.AddComponent(popup);
     }
 
     [Fact]
@@ -106,7 +110,7 @@ public sealed class PopupTests : IDisposable
     [Fact]
     public void The_ads_break_asks_for_its_interstitial_and_calls_back_at_once_ad_or_no_ad()
     {
-        var popup = Popup<PopupAdsBreak>();
+        var popup = Popup(new PopupAdsBreak(_screen.Services));
         var calledBack = 0;
         popup.ShowPopup(() =>
         {
@@ -123,7 +127,7 @@ public sealed class PopupTests : IDisposable
     [Fact]
     public void Hiding_a_countdown_popup_stops_its_count_without_the_end()
     {
-        var popup = Popup<PopupAdsBreak>();
+        var popup = Popup(new PopupAdsBreak(_screen.Services));
         popup.ShowPopup(() => _screen.Calls.Add("callback"));
         _screen.Seconds(1);
 

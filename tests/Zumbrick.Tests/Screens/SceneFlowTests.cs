@@ -115,6 +115,50 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void A_load_of_another_scene_asked_for_while_one_is_pending_is_not_dropped()
+    {
+        using var flow = new FlowHost();
+        var helper = SplashSceneBuilder.BuildSceneHelper();
+        var loader = new FakeSceneLoader();
+        helper.Loader = loader;
+
+        var home = helper.LoadSceneAsync(Global.GAME_OVER_SCENE, LoadSceneMode.Single, needFadingImmediately: true);
+        var game = helper.LoadSceneAsync(Global.GAMEPLAY_SCENE, LoadSceneMode.Single, needFadingImmediately: true);
+
+        Assert.NotSame(home, game);
+        Assert.Equal([Global.GAME_OVER_SCENE, Global.GAMEPLAY_SCENE], loader.Loads.Select(l => l.SceneName));
+    }
+
+    [Fact]
+    public void A_held_load_whose_scene_was_replaced_by_a_plain_load_holds_up_no_later_change()
+    {
+        using var flow = new FlowHost();
+        using var log = new LogCapture();
+        RoutineHost? game = null;
+        SceneManager.Register("Game", _ => game = new GameObject("Game").AddComponent(new RoutineHost()));
+        SceneManager.Register("Home", _ => { });
+        SceneManager.Register("Reloaded", _ => { });
+        var helper = SplashSceneBuilder.BuildSceneHelper();
+        SceneManager.LoadSceneNow("Game");
+
+        // A plain reload is asked for, and in the same frame the game starts a fading load home:
+        // the reload replaces the game scene, and the routine that would let the load in with it.
+        SceneManager.LoadScene("Reloaded");
+        game!.StartCoroutine(helper.FadingLoad("Home", LoadSceneMode.Single));
+        flow.Frame(10);
+        Assert.Equal("Reloaded", SceneManager.ActiveScene.Name);
+
+        var home = helper.LoadSceneAsync("Home", LoadSceneMode.Single, needFadingImmediately: true);
+        home.AllowSceneActivation = true;
+        flow.FramesUntil(() => home.IsDone, limit: 20);
+        SceneManager.LoadScene("Game");
+        flow.Frame(2);
+
+        Assert.Equal("Game", SceneManager.ActiveScene.Name);
+        Assert.True(log.Recorder.Contains("is given up"));
+    }
+
+    [Fact]
     public void Every_scene_change_fades_from_the_splash_through_loading_game_home_and_back()
     {
         using var flow = new FlowHost();

@@ -22,7 +22,7 @@ public sealed class GameSceneFixture : IDisposable, IPieceController
         GameRandom.Seed(11);
         Host = new GameHost(Platform, Input, new RecordingRenderer());
         Shapes = TileData.Load();
-        GameSceneBuilder.Register(Shapes, TutorialData.Load(), savedField ?? (() => ""), () => shapeIndex, wire: objects =>
+        GameSceneBuilder.Register(TestServices.Quiet(), Shapes, TutorialData.Load(), savedField ?? (() => ""), () => shapeIndex, wire: objects =>
         {
             Objects = objects;
             _standIn = new GameObject("GameplayStandIn").AddComponent(new HolderStandIn(objects));

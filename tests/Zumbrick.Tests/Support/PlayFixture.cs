@@ -15,6 +15,7 @@ using Zumbrick.Scenes;
 using Zumbrick.Screens.GameOver;
 using Zumbrick.Screens.Sound;
 using Zumbrick.Shared;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Tests.Support;
 
@@ -30,7 +31,8 @@ public sealed class PlayFixture : IDisposable
     private readonly bool _previousSkeletons = TileSkeletonAnimation.NeedSkeletonAnimation;
 
     public PlayFixture(string? field = null, string? lastRound = null, int score = 0, int best = 0, bool tutorialDone = true,
-        int seed = 5, string? folder = null, Action? beforeStart = null, Action<GameplayManager>? onScene = null)
+        int seed = 5, string? folder = null, Action? beforeStart = null, Action<GameplayManager>? onScene = null,
+        ZelbraMediation? ads = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "zumbrick-play-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -46,7 +48,10 @@ public sealed class PlayFixture : IDisposable
 
         GameRandom.Seed(seed);
         Host = new GameHost(Platform, Input, new RecordingRenderer());
-        GameStartup.RegisterScenes();
+        // The facade and the services' ads are one object, as in the app.
+        if (ads is not null) ZelbraMediation.Use(ads);
+        Services = TestServices.Quiet(ads);
+        GameStartup.RegisterScenes(Services);
         SceneManager.LoadSceneNow(GameSceneBuilder.Name);
         ObjectFactory.Instance!.CuteEffect = (_, _) => Bursts++;
         Game = GameObject.FindObjectOfType<GameplayManager>()!;
@@ -56,6 +61,9 @@ public sealed class PlayFixture : IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>The services the scenes were built with: the ad facade (or the given one), nothing else recorded.</summary>
+    public GameServices Services { get; }
     public HeadlessPlatform Platform { get; } = new();
     public ScriptedInput Input { get; } = new();
     public GameHost Host { get; }
@@ -96,16 +104,8 @@ public sealed class PlayFixture : IDisposable
         }
     }
 
-    /// <summary>Taps the middle of an interface object with the pointer: down for a few frames, then up.</summary>
-    public void TapOn(GameObject target)
-    {
-        var rect = Engine.Ui.RectTransform.Of(target).GetScreenRect();
-        // The rectangle is y up; the pointer reads window points, y down.
-        Input.Press(new Vector2(rect.Center.X, Platform.ScreenSize.Y - rect.Center.Y));
-        Host.RunFrames(6);
-        Input.Release();
-        Host.RunFrames(2);
-    }
+    /// <summary>Taps the middle of an interface object with the pointer.</summary>
+    public void TapOn(GameObject target) => PointerTap.On(target, Host, Platform, Input);
 
     /// <summary>Drops and waits past the clear and the next round's pop-in.</summary>
     public void Place(BoardHolderPosition slot, int x, int y)

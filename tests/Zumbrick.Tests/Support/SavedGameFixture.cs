@@ -80,6 +80,7 @@ public sealed class SavedGameFixture : IDisposable
         NetManager.ResetStatics();
         AccountManager.ResetStatics();
         SCGetTopPlayerRsp.ResetStatics();
+        SCUpdateAccountRsp.ResetStatics();
         SCGetGameStats.ResetStatics();
         GameStatsRequest.ResetStatics();
         UIRanking.ResetStatics();

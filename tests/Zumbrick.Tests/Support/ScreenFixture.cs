@@ -4,7 +4,7 @@ using Engine.Input;
 using Engine.Objects;
 using Engine.Ui;
 using Zumbrick.Screens.GameOver;
-using Zumbrick.Screens.Services;
+using Zumbrick.Shared.Services;
 using Zumbrick.Screens.Sound;
 using Zumbrick.Shared;
 using SoundSet = Zumbrick.Screens.Sound.Audio;
@@ -19,6 +19,7 @@ public sealed class ScreenFixture : IDisposable
 {
     private readonly IAudioDevice _previousDevice = AudioOutput.Device;
     private readonly Func<NetworkReachability> _previousProbe = Application.ReachabilityProbe;
+    private GameServices? _services;
 
     public ScreenFixture()
     {
@@ -28,11 +29,6 @@ public sealed class ScreenFixture : IDisposable
         Sound = new GameObject("SoundManager").AddComponent<SoundManager>();
         Sound.audioData = SoundData();
         Frame();
-        ScreenServices.ShowInterstitial = (where, level) => Calls.Add($"interstitial {where} {level}");
-        ScreenServices.HideBanner = () => Calls.Add("hide banner");
-        ScreenServices.LogEvent = name => Calls.Add($"event {name}");
-        ScreenServices.SetRankingAllTime = allTime => Calls.Add($"all time {allTime}");
-        ScreenServices.LoadSceneWithFade = name => Calls.Add($"load {name}");
         UIGameOver.OUT_FROM_GAMEPLAY = true;
         UIGameOver.SELF_PLAY = false;
         Online = true;
@@ -49,6 +45,9 @@ public sealed class ScreenFixture : IDisposable
 
     /// <summary>Every service call, in order.</summary>
     public List<string> Calls { get; } = [];
+
+    /// <summary>The services the screens under test get: they record into <see cref="Calls"/>.</summary>
+    public GameServices Services => _services ??= TestServices.Recording(Calls);
 
     public bool Online
     {
@@ -72,7 +71,6 @@ public sealed class ScreenFixture : IDisposable
 
     public void Dispose()
     {
-        ScreenServices.Reset();
         UIGameOver.OUT_FROM_GAMEPLAY = true;
         UIGameOver.SELF_PLAY = false;
         Application.ReachabilityProbe = _previousProbe;

@@ -130,7 +130,7 @@ public sealed class PlayerData
         player = p;
         return true;
 
-        static bool IsSound(GameStats? stats) => stats is not null && SavedDataCheck.IsRecordedGame(stats.progress);
+        static bool IsSound(GameStats? stats) => stats is not null && SavedDataCheck.AcceptServerRecordedGame(stats.progress);
     }
 
     private static bool Fail(string why, out string reason)

@@ -30,7 +30,7 @@ public sealed class SCGetGameStats : SCMessage
 
         var progress = gameStats?.progress;
         if (progress is null) return;
-        if (!SavedDataCheck.IsRecordedGame(progress))
+        if (!SavedDataCheck.AcceptServerRecordedGame(progress))
         {
             SavedDataLog.Warning("The recorded game from the game server is damaged; it is not played.");
             return;

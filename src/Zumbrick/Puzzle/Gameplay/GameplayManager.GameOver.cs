@@ -92,7 +92,7 @@ public sealed partial class GameplayManager
     public void CheckShowPopupRevival()
     {
         if (_isDead || _revivalOffered) return;
-        var mediation = ZelbraMediation.Instance;
+        var mediation = services.Ads;
         if (!mediation.IsRewardedVideoReady() || DataHandler.IsRevivaled() || _matrixSteps.Count == 0 || _popupRevival is null)
         {
             DoOutGame();
@@ -201,7 +201,7 @@ public sealed partial class GameplayManager
         _isDead = false;
         _revivalOffered = false;
         FirebaseLogger.Log("replay");
-        ZelbraMediation.Instance.ShowInterstitial(null, null, "reset_game_play", 0);
+        services.Ads.ShowInterstitial(null, null, "reset_game_play", 0);
 
         DontPreventTouch();
         var unit = GameUnit.Instance;

@@ -13,6 +13,7 @@ using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Puzzle.Rules;
 using Zumbrick.Screens.Sound;
 using Zumbrick.Shared;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Puzzle.Gameplay;
 
@@ -26,8 +27,9 @@ namespace Zumbrick.Puzzle.Gameplay;
 /// <param name="boardHolderCenter">The centre slot.</param>
 /// <param name="boardHolderRight">The right slot.</param>
 /// <param name="boardHolderLeft">The left slot.</param>
+/// <param name="services">The game's services (the ad facade for banners, interstitials and the revive video).</param>
 public sealed partial class GameplayManager(FieldGenerator field, BoardHolder boardHolderCenter, BoardHolder boardHolderRight,
-    BoardHolder boardHolderLeft) : Component, IPieceController, IPopupGameplay
+    BoardHolder boardHolderLeft, GameServices services) : Component, IPieceController, IPopupGameplay
 {
     /// <summary>Not read; kept with the other settings.</summary>
     public const int BackStep = 15;
@@ -170,13 +172,13 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
         {
             case 1:
                 Log.Error("GameplayManager > show banner 2");
-                ZelbraMediation.Instance.ShowBanner();
+                services.Ads.ShowBanner();
                 GenerateField(0);
                 LoadLastRound();
                 break;
             case 0:
                 Log.Error("GameplayManager > show banner 1");
-                ZelbraMediation.Instance.ShowBanner();
+                services.Ads.ShowBanner();
                 GenerateField(1);
                 GenerateBoard();
                 break;

@@ -12,10 +12,19 @@ public sealed class TutorialData
     /// Reads the tutorial file: an object whose "tutConfigs" lists each tutorial either as its JSON
     /// text or, for readability, as the JSON object itself.
     /// </summary>
+    /// <exception cref="InvalidDataException">The text is not such a file.</exception>
     public static TutorialData FromJson(string json)
     {
-        var root = JObject.Parse(json);
-        if (root["tutConfigs"] is not JArray items)
+        JToken root;
+        try
+        {
+            root = JToken.Parse(json);
+        }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            throw new InvalidDataException("The tutorial file is not valid JSON.", e);
+        }
+        if (root is not JObject || root["tutConfigs"] is not JArray items)
             throw new InvalidDataException("The tutorial file has no \"tutConfigs\" array.");
         return new TutorialData
         {

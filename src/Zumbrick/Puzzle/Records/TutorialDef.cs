@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
 using Zumbrick.Shared;
 
 namespace Zumbrick.Puzzle.Records;
@@ -8,6 +8,13 @@ namespace Zumbrick.Puzzle.Records;
 /// <summary>One parsed tutorial: its field text, the piece and where that piece must go.</summary>
 public sealed class TutorialDef
 {
+    private static readonly JsonDocumentOptions s_options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 8,
+    };
+
     /// <summary>One character per field cell in index order: a gem index, or '0' when empty.</summary>
     public StringBuilder? matrix;
 
@@ -31,63 +38,90 @@ public sealed class TutorialDef
         ReadJson(data);
     }
 
-    /// <exception cref="InvalidDataException">The text is not a complete tutorial.</exception>
-    public void ReadJson(string dataAsJson)
+    /// <summary>
+    /// Reads a tutorial text. Everything is checked before anything changes: a field of gem indexes
+    /// 0 to 8, a piece of 1 to <see cref="Global.SIZE"/> rows and columns with at least one filled
+    /// cell, and a target where the whole piece lies on the field.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The text is not such a tutorial; nothing changes.</exception>
+    public void ReadJson(string? dataAsJson)
     {
-        matrix ??= new StringBuilder();
         var size = Global.SIZE;
-        JToken gameData;
+        int[] cells, suggest, pieceCells;
+        int rows, cols;
         try
         {
-            gameData = JObject.Parse(dataAsJson)["game_data"]
-                ?? throw new InvalidDataException("The tutorial has no \"game_data\".");
+            using var document = JsonDocument.Parse(dataAsJson ?? throw new InvalidDataException("There is no tutorial text."), s_options);
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty("game_data", out var gameData)
+                || gameData.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException("The tutorial has no \"game_data\" object.");
+
+            cells = ReadInts(gameData, "matrix", size * size);
+            suggest = ReadInts(gameData, "cell_suggest", 2);
+            if (!gameData.TryGetProperty("conf", out var piece) || piece.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException("The tutorial has no \"conf\" object.");
+            rows = ReadInt(piece, "rows");
+            cols = ReadInt(piece, "cols");
+            if (rows is < 1 || rows > size || cols is < 1 || cols > size)
+                throw new InvalidDataException($"The tutorial piece must have 1 to {size} rows and columns.");
+            pieceCells = ReadInts(piece, "config", rows * cols);
         }
-        catch (Newtonsoft.Json.JsonException e)
+        catch (JsonException e)
         {
             throw new InvalidDataException("The tutorial is not valid JSON.", e);
         }
+        catch (ArgumentException e)
+        {
+            throw new InvalidDataException("The tutorial is not valid text.", e);
+        }
 
-        var cells = ReadInts(gameData, "matrix");
-        if (cells.Length < size * size)
-            throw new InvalidDataException($"The tutorial field holds {cells.Length} cells, not {size * size}.");
         // One character per cell: a value of two digits would shift every later cell.
-        if (cells.Any(c => c is < 0 or > 9))
-            throw new InvalidDataException("A tutorial field cell is not a single digit.");
-        var suggest = ReadInts(gameData, "cell_suggest");
-        if (suggest.Length < 2)
-            throw new InvalidDataException("The tutorial's \"cell_suggest\" needs x and y.");
-        var pieceToken = gameData["conf"] ?? throw new InvalidDataException("The tutorial has no \"conf\".");
-        var rows = pieceToken.Value<int?>("rows") ?? throw new InvalidDataException("The tutorial piece has no \"rows\".");
-        var cols = pieceToken.Value<int?>("cols") ?? throw new InvalidDataException("The tutorial piece has no \"cols\".");
-        var pieceCells = ReadInts(pieceToken, "config");
-        if (rows < 0 || cols < 0 || pieceCells.Length < rows * cols)
-            throw new InvalidDataException("The tutorial piece's \"config\" is shorter than rows × cols.");
+        if (cells.AsSpan(0, size * size).ContainsAnyExceptInRange(0, Helper.MaxGemIndex))
+            throw new InvalidDataException($"A tutorial field cell is not a gem index from 0 to {Helper.MaxGemIndex}.");
+        var shape = pieceCells.AsSpan(0, rows * cols);
+        if (shape.ContainsAnyExceptInRange(0, 1) || !shape.Contains(1))
+            throw new InvalidDataException("The tutorial piece's cells must be 0 or 1, at least one of them 1.");
+        var (x, y) = (suggest[0], suggest[1]);
+        if (x < 0 || y < 0 || x > size - cols || y > size - rows)
+            throw new InvalidDataException("The tutorial's \"cell_suggest\" puts the piece off the field.");
 
+        matrix ??= new StringBuilder(size * size);
         // The text lists the top row first; the field counts rows from the bottom.
         for (var i = 0; i < size; i++)
         {
             for (var j = 0; j < size; j++)
                 matrix.Append(cells[j + size * (size - 1 - i)].ToString(CultureInfo.InvariantCulture));
         }
-        cell_suggest = new Cell(suggest[0], suggest[1]);
+        cell_suggest = new Cell(x, y);
         conf.numberOfRows = rows;
         conf.numberOfCols = cols;
-        for (var i = 0; i < rows * cols; i++)
-            conf.config.Add(pieceCells[i]);
+        conf.config.AddRange(shape);
         available = true;
     }
 
-    private static int[] ReadInts(JToken parent, string name)
+    private static int ReadInt(JsonElement parent, string name)
     {
-        if (parent[name] is not JArray array)
+        if (!parent.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
+            throw new InvalidDataException($"The tutorial's \"{name}\" is not a whole number.");
+        return number;
+    }
+
+    /// <summary>An array of at least <paramref name="atLeast"/> whole numbers.</summary>
+    private static int[] ReadInts(JsonElement parent, string name, int atLeast)
+    {
+        if (!parent.TryGetProperty(name, out var array) || array.ValueKind != JsonValueKind.Array)
             throw new InvalidDataException($"The tutorial has no \"{name}\" array.");
-        try
+        var length = array.GetArrayLength();
+        if (length < atLeast)
+            throw new InvalidDataException($"The tutorial's \"{name}\" holds {length} values, fewer than {atLeast}.");
+        var values = new int[length];
+        var i = 0;
+        foreach (var item in array.EnumerateArray())
         {
-            return array.Select(t => t.Value<int>()).ToArray();
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out values[i++]))
+                throw new InvalidDataException($"The tutorial's \"{name}\" holds a value that is not a whole number.");
         }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
-        {
-            throw new InvalidDataException($"The tutorial's \"{name}\" holds a value that is not an integer.", e);
-        }
+        return values;
     }
 }

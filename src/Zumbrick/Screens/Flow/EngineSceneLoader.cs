@@ -15,11 +15,14 @@ public sealed class EngineSceneLoader : ISceneLoader
         public string SceneName => operation.SceneName;
         public float Progress => operation.Progress;
         public bool IsDone => operation.IsDone;
+        public bool IsCancelled => operation.IsCancelled;
 
         public bool AllowSceneActivation
         {
             get => operation.AllowSceneActivation;
             set => operation.AllowSceneActivation = value;
         }
+
+        public void Cancel() => operation.Cancel();
     }
 }

@@ -12,4 +12,10 @@ public interface ISceneLoad
     bool IsDone { get; }
 
     bool AllowSceneActivation { get; set; }
+
+    /// <summary>True once the load was given up; it never completes.</summary>
+    bool IsCancelled { get; }
+
+    /// <summary>Gives up a load that has not completed.</summary>
+    void Cancel();
 }

@@ -18,7 +18,9 @@ public sealed class SceneHelper : PersistentSingleton<SceneHelper>
     private GameObject? _fader;
     private float _delaySample = 0.15f;
     private TweenAnimation? _anim;
-    private ISceneLoad? _pending;
+    // Loads asked for here and not yet done, with the scene that asked: only a routine of that
+    // scene lets a held load in, so once the scene is gone the load would hold for ever.
+    private readonly List<PendingLoad> _pending = [];
     private bool _changeArmed;
     private bool _listening;
 
@@ -47,21 +49,21 @@ public sealed class SceneHelper : PersistentSingleton<SceneHelper>
 
     /// <summary>
     /// Starts loading <paramref name="sceneName"/> with its activation held until the caller allows
-    /// it. While a load asked for here is still under way, a second request (a double tap) gets
-    /// that load back instead of loading again.
+    /// it. While a load of the same scene asked for here is still under way, a second request (a
+    /// double tap) gets that load back instead of loading again; a request for another scene loads.
     /// </summary>
     public ISceneLoad LoadSceneAsync(string sceneName, LoadSceneMode mode, bool needFadingImmediately)
     {
-        if (_pending is { IsDone: false } pending)
+        ForgetStrandedLoads();
+        foreach (var pending in _pending)
         {
-            if (!string.Equals(pending.SceneName, sceneName, StringComparison.Ordinal))
-                Log.Warning($"Load of '{sceneName}' ignored: '{pending.SceneName}' is still loading.");
-            return pending;
+            if (!pending.Load.IsDone && pending.Mode == mode && string.Equals(pending.Load.SceneName, sceneName, StringComparison.Ordinal))
+                return pending.Load;
         }
         if (needFadingImmediately) ArmFader();
         var load = Loader.LoadSceneAsync(sceneName, mode);
         load.AllowSceneActivation = false;
-        _pending = load;
+        _pending.Add(new PendingLoad(load, mode, SceneManager.ActiveScene));
         return load;
     }
 
@@ -88,7 +90,7 @@ public sealed class SceneHelper : PersistentSingleton<SceneHelper>
     public IEnumerator FadingLoad(string sceneName, LoadSceneMode mode)
     {
         var load = LoadSceneAsync(sceneName, mode, needFadingImmediately: true);
-        while (!load.IsDone)
+        while (!load.IsDone && !load.IsCancelled)
         {
             if (load.Progress >= 0.9f)
             {
@@ -111,6 +113,26 @@ public sealed class SceneHelper : PersistentSingleton<SceneHelper>
     {
         if (_listening) SceneManager.SceneLoaded -= OnSceneLoaded;
         _listening = false;
+    }
+
+    protected override void Update() => ForgetStrandedLoads();
+
+    /// <summary>Gives up the loads whose asking scene is gone, so they hold up no later change.</summary>
+    private void ForgetStrandedLoads()
+    {
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            var pending = _pending[i];
+            if (pending.Load.IsDone || pending.Load.IsCancelled)
+            {
+                _pending.RemoveAt(i);
+                continue;
+            }
+            if (pending.AskedFrom.IsLoaded) continue;
+            Log.Warning($"The load of '{pending.Load.SceneName}' is given up: the scene that asked for it is gone.");
+            pending.Load.Cancel();
+            _pending.RemoveAt(i);
+        }
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
@@ -142,4 +164,6 @@ public sealed class SceneHelper : PersistentSingleton<SceneHelper>
         _anim.Delay = _delaySample;
         _anim.DOPlayForward();
     }
+
+    private readonly record struct PendingLoad(ISceneLoad Load, LoadSceneMode Mode, Scene AskedFrom);
 }

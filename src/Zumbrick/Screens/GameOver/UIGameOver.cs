@@ -9,6 +9,7 @@ using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Text;
 using Zumbrick.Screens.Widgets;
 using Zumbrick.Shared;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Screens.GameOver;
 
@@ -17,7 +18,7 @@ namespace Zumbrick.Screens.GameOver;
 /// best score, counted up; an interstitial on arrival; play, watch the own best game, the
 /// leaderboards and share.
 /// </summary>
-public sealed class UIGameOver : Component
+public sealed class UIGameOver(GameServices services) : Component
 {
     public const string InterstitialPlacement = "game_over";
 
@@ -79,47 +80,47 @@ public sealed class UIGameOver : Component
         if (OUT_FROM_GAMEPLAY)
         {
             SoundManager.Instance.PlayExtensionClip(2);
-            ScreenServices.Interstitial(InterstitialPlacement, 0);
+            Interstitial();
             FillTexts();
         }
         else
         {
-            if (Helper.RandomIntegerInRange(0, 100) < 50) ScreenServices.Interstitial(InterstitialPlacement, 0);
+            if (Helper.RandomIntegerInRange(0, 100) < 50) Interstitial();
             SetNumber(scoreText, unit.LAST_SCORE);
             SetNumber(scoreTextBS, unit.LAST_SCORE);
             SetNumber(recordText, unit.HIGH_SCORE);
         }
-        ScreenServices.Banner();
+        HideBanner();
         if (checkRatingOnArrival) CheckAutoRating();
     }
 
     public void PlayNew()
     {
-        ScreenServices.RankingAllTime(true);
+        RankingAllTime();
         Global.FLAG_RECORDING = false;
         SoundManager.Instance.PlayClip(AudioType.Click);
         DataHandler.MarkAsShuffled(0);
         DataHandler.MarkAsRotatedShapes(0);
         DataHandler.MarkAsActivatedBoom(0);
         DataHandler.MarkAsRevivaled(0);
-        ScreenServices.LoadScene(Global.GAMEPLAY_SCENE);
+        LoadGame();
     }
 
     public void OpenRecording()
     {
-        ScreenServices.RankingAllTime(true);
+        RankingAllTime();
         Global.FLAG_RECORDING = true;
         SELF_PLAY = true;
         SoundManager.Instance.PlayClip(AudioType.Click);
         Log.Error("Play record");
-        ScreenServices.Event("play_record");
-        ScreenServices.LoadScene(Global.GAMEPLAY_SCENE);
+        ServiceCalls.Guard(() => services.Events.Log("play_record"), "event play_record");
+        LoadGame();
     }
 
     public void ShowRankUI()
     {
         SoundManager.Instance.PlayClip(AudioType.Click);
-        ScreenServices.Banner();
+        HideBanner();
         if (Application.InternetReachability != NetworkReachability.NotReachable) uiRanking?.SetActive(true);
         else notify?.SetNotification(NotificationObject.NotifyType.Warning, ScriptLocalization.error_network);
     }
@@ -160,4 +161,13 @@ public sealed class UIGameOver : Component
     {
         if (label is not null) label.Text = value.ToString(CultureInfo.InvariantCulture);
     }
+
+    private void Interstitial() =>
+        ServiceCalls.Guard(() => services.Ads.ShowInterstitial(null, null, InterstitialPlacement, 0), "interstitial " + InterstitialPlacement);
+
+    private void HideBanner() => ServiceCalls.Guard(services.Ads.HideBanner, "hide banner");
+
+    private void RankingAllTime() => ServiceCalls.Guard(() => services.Ranking.OpenAllTimeFirst(true), "ranking tab");
+
+    private void LoadGame() => ServiceCalls.Guard(() => services.Scenes.LoadWithFade(Global.GAMEPLAY_SCENE), "load " + Global.GAMEPLAY_SCENE);
 }

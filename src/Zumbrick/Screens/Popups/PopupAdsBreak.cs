@@ -1,9 +1,10 @@
 using Zumbrick.Screens.Services;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Screens.Popups;
 
 /// <summary>A short count that ends in an interstitial; the callback runs at once, ad or no ad.</summary>
-public sealed class PopupAdsBreak : CountdownPopup
+public sealed class PopupAdsBreak(GameServices services) : CountdownPopup
 {
     public const string Placement = "ads_break";
 
@@ -17,7 +18,7 @@ public sealed class PopupAdsBreak : CountdownPopup
 
     protected override void OnCountdownFinished()
     {
-        ScreenServices.Interstitial(Placement, 0);
+        ServiceCalls.Guard(() => services.Ads.ShowInterstitial(null, null, Placement, 0), "interstitial " + Placement);
         _onCountdownFinished?.Invoke();
     }
 }

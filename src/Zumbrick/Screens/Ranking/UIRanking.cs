@@ -12,20 +12,28 @@ using Zumbrick.Screens.Widgets;
 using Zumbrick.Shared;
 using InputState = Engine.Input.Input;
 using Key = Engine.Input.Key;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Screens.Ranking;
 
 /// <summary>
 /// The leaderboard screen: world or country, all-time or weekly, the top players as the game
 /// server ranks them. Lists once received stay cached for the life of the screen object; a player
-/// without a name is sent to the name panel first.
+/// without a name is sent to the name panel first. A list the server does not send within a few
+/// seconds, or a new name it does not confirm, is reported instead of waited for.
 /// </summary>
-public sealed class UIRanking : Component
+public sealed class UIRanking(GameServices services) : Component
 {
     public const string ItemTemplateName = "ItemRanking";
     public const int ListCount = 4;
     public const float RecordWaitSeconds = 3f;
     public const float RenameReloadSeconds = 0.3f;
+
+    /// <summary>How long a list may take before the leaderboard is reported unavailable.</summary>
+    public const float ListWaitSeconds = 5f;
+
+    /// <summary>How long a new name may wait for the server's confirmation.</summary>
+    public const float RenameWaitSeconds = 5f;
 
     public static UIRanking? Instance;
 
@@ -37,9 +45,6 @@ public sealed class UIRanking : Component
 
     public static bool IsAllTime = true;
 
-    /// <summary>Brings the banner ad back when the screen closes; start-up points it at the ad facade.</summary>
-    public static Action ShowBanner { get; set; } = () => { };
-
     public UITabButton? countryBtn;
     public UITabButton? worldBtn;
     public Button? periodBtn;
@@ -49,6 +54,9 @@ public sealed class UIRanking : Component
     public ScrollView? scrollRect;
     public GameObject? content;
     public GameObject? loadingObject;
+
+    /// <summary>Shown in the loading indicator's place when the server did not send the list.</summary>
+    public GameObject? unavailableObject;
     public GameObject? recordLoadingObject;
     public GameObject? updatePlayerObject;
     public GameObject? guide;
@@ -61,6 +69,12 @@ public sealed class UIRanking : Component
     private RegionType _currentRegion = RegionType.COUNTRY;
     private bool _subscribed;
     private Routine? _pendingShow;
+    private Routine? _listWait;
+    private Routine? _renameWait;
+
+    // The new name waiting for the server: the account sequence that carried it, and the name before.
+    private int _renameSequence;
+    private string _nameBeforeRename = "";
 
     public RegionType CurrentRegion => _currentRegion;
 
@@ -108,6 +122,7 @@ public sealed class UIRanking : Component
         UIRegister.OnDoneRegister += OnDoneRegister;
         SCGetTopPlayerRsp.OnGetTopPlayers += OnGetTopPlayers;
         SCGetGameStats.OnGetGameStats += OnGetGameStats;
+        SCUpdateAccountRsp.OnUpdateAccount += OnUpdateAccount;
         _subscribed = true;
     }
 
@@ -127,6 +142,7 @@ public sealed class UIRanking : Component
             UIRegister.OnDoneRegister -= OnDoneRegister;
             SCGetTopPlayerRsp.OnGetTopPlayers -= OnGetTopPlayers;
             SCGetGameStats.OnGetGameStats -= OnGetGameStats;
+            SCUpdateAccountRsp.OnUpdateAccount -= OnUpdateAccount;
         }
         ClearCache();
         CurrentList = CSGetTopPlayers.TYPE_LOCAL_ALLTIME;
@@ -143,10 +159,12 @@ public sealed class UIRanking : Component
     {
         if (type is < 0 or >= ListCount) return;
         loadingObject?.SetActive(true);
+        unavailableObject?.SetActive(false);
         content?.SetActive(false);
         CurrentList = type;
         // A show still waiting for an earlier list would open the content over this one's loading.
         StopPendingShow();
+        StopListWait();
         if (!HasName) return;
 
         var cached = AllList[type];
@@ -161,7 +179,7 @@ public sealed class UIRanking : Component
         }
         else
         {
-            new CSGetTopPlayers(type).Send(false);
+            RequestList(type);
         }
     }
 
@@ -219,6 +237,7 @@ public sealed class UIRanking : Component
             return;
         }
         if (AllList[type] is not null) return;
+        if (type == CurrentList) StopListWait();
         if (list is null || list.Count == 0)
         {
             Notify(NotificationObject.NotifyType.Warning, ScriptLocalization.empty_data);
@@ -227,6 +246,7 @@ public sealed class UIRanking : Component
         AllList[type] = list;
         // Another list may have been chosen while this one was on its way: keep it for later only.
         if (type != CurrentList) return;
+        unavailableObject?.SetActive(false);
         SetupScrollView();
         StartShow(list.Count);
     }
@@ -255,11 +275,17 @@ public sealed class UIRanking : Component
         }
         else
         {
+            _nameBeforeRename = current;
             _selfPlayer.name = name;
             DataCache.Name = name;
             loadingObject?.SetActive(true);
-            AccountManager.Instance.UpdateToServer("change_name");
-            if (GameObject.ActiveInHierarchy) StartCoroutine(ReloadAfterRename());
+            var account = AccountManager.Instance;
+            account.UpdateToServer("change_name");
+            _renameSequence = account.Sequence;
+            if (!GameObject.ActiveInHierarchy) return;
+            StartCoroutine(ReloadAfterRename());
+            if (_renameWait is not null) StopCoroutine(_renameWait);
+            _renameWait = StartCoroutine(RenameTimeout());
         }
     }
 
@@ -272,8 +298,19 @@ public sealed class UIRanking : Component
             OnNetworkUnavailable();
             return;
         }
-        new CSGetTopPlayers(CurrentList).Send(false);
-        Notify(NotificationObject.NotifyType.Information, ScriptLocalization.change_name_successfully);
+        // The success notice waits for the server to confirm the name (OnUpdateAccount).
+        RequestList(CurrentList);
+    }
+
+    /// <summary>
+    /// An answer to one of our account updates. The one that carried the new name, or a later one
+    /// (which carries it too), confirms it; a refusal means the server kept the old one.
+    /// </summary>
+    public void OnUpdateAccount(SCUpdateAccountRsp reply)
+    {
+        if (_renameSequence == 0 || reply.sequence < _renameSequence || reply.sequence > AccountManager.Instance.Sequence) return;
+        if (reply.status == SCMessage.SUCCESS) FinishRename(confirmed: true);
+        else FinishRename(confirmed: false);
     }
 
     public void OnChoosePeriodTime()
@@ -309,7 +346,6 @@ public sealed class UIRanking : Component
         CurrentList = CSGetTopPlayers.TYPE_LOCAL_ALLTIME;
         ClearCache();
         IsAllTime = true;
-        ShowBanner = () => { };
     }
 
     private static void ClearCache()
@@ -332,6 +368,59 @@ public sealed class UIRanking : Component
         _pendingShow = null;
     }
 
+    private void RequestList(int type)
+    {
+        new CSGetTopPlayers(type).Send(false);
+        StopListWait();
+        if (GameObject.ActiveInHierarchy) _listWait = StartCoroutine(ListTimeout(type));
+    }
+
+    private void StopListWait()
+    {
+        if (_listWait is null) return;
+        StopCoroutine(_listWait);
+        _listWait = null;
+    }
+
+    private IEnumerator ListTimeout(int type)
+    {
+        yield return new WaitForSeconds(ListWaitSeconds);
+        _listWait = null;
+        if (CurrentList != type || AllList[type] is not null) yield break;
+        loadingObject?.SetActive(false);
+        unavailableObject?.SetActive(true);
+        Notify(NotificationObject.NotifyType.Warning, ScriptLocalization.leaderboard_not_available);
+    }
+
+    private IEnumerator RenameTimeout()
+    {
+        yield return new WaitForSeconds(RenameWaitSeconds);
+        _renameWait = null;
+        if (_renameSequence != 0) FinishRename(confirmed: false);
+    }
+
+    /// <summary>
+    /// A name the server did not take goes back to the one it holds, so the panel and the notice
+    /// agree with the boards; the next account update carries the old name again.
+    /// </summary>
+    private void FinishRename(bool confirmed)
+    {
+        _renameSequence = 0;
+        if (_renameWait is not null)
+        {
+            StopCoroutine(_renameWait);
+            _renameWait = null;
+        }
+        if (confirmed)
+        {
+            Notify(NotificationObject.NotifyType.Information, ScriptLocalization.change_name_successfully);
+            return;
+        }
+        if (_selfPlayer is not null) _selfPlayer.name = _nameBeforeRename;
+        DataCache.Name = _nameBeforeRename;
+        Notify(NotificationObject.NotifyType.Warning, ScriptLocalization.server_error_cannot_change);
+    }
+
     private IEnumerator ReloadAfterRename()
     {
         yield return new WaitForSeconds(RenameReloadSeconds);
@@ -350,11 +439,12 @@ public sealed class UIRanking : Component
 
     private void Notify(NotificationObject.NotifyType type, string text) => nofifyObject?.SetNotification(type, text);
 
-    private static void Banner()
+    // Brings the banner ad back when the screen closes.
+    private void Banner()
     {
         try
         {
-            ShowBanner();
+            services.Ads.ShowBanner();
         }
         catch (Exception e)
         {

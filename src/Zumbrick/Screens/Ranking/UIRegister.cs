@@ -36,6 +36,12 @@ public sealed class UIRegister : Component
         return name.Length is < MinNameLength or > MaxNameLength ? NameCheck.WrongLength : NameCheck.Accepted;
     }
 
+    // Typing stops at the rule's length, so the box never holds a name that OK would refuse for it.
+    protected override void Awake()
+    {
+        if (input is not null) input.CharacterLimit = MaxNameLength;
+    }
+
     protected override void OnEnable()
     {
         var cached = DataCache.Name;
@@ -57,7 +63,8 @@ public sealed class UIRegister : Component
                 notifyObject?.SetNotification(NotificationObject.NotifyType.Warning, ScriptLocalization.empty_given_name);
                 return;
             case NameCheck.WrongLength:
-                // The hint under the field gives the rule; the panel just stays.
+                // The panel stays; say why, since the rule's hint is hidden once the box holds text.
+                notifyObject?.SetNotification(NotificationObject.NotifyType.Warning, ScriptLocalization.type_name);
                 return;
         }
         GameObject.SetActive(false);

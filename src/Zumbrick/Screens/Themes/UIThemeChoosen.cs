@@ -7,6 +7,7 @@ using Engine.Ui;
 using Zumbrick.Analytics;
 using Zumbrick.Screens.Services;
 using Zumbrick.Screens.Sound;
+using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Screens.Themes;
 
@@ -14,7 +15,7 @@ namespace Zumbrick.Screens.Themes;
 /// The theme chooser popup: the two theme buttons, the "selected" marker under the chosen one,
 /// and the confirm button that closes it. A choice applies at once or by reloading the scenes.
 /// </summary>
-public sealed class UIThemeChoosen : Component
+public sealed class UIThemeChoosen(GameServices services) : Component
 {
     /// <summary>End-of-frame waits before the opening animation: the frame it opens in and the next two.</summary>
     public const int OpeningFrames = 3;
@@ -101,7 +102,7 @@ public sealed class UIThemeChoosen : Component
     private void Confirm()
     {
         SoundManager.Instance.PlayClip(AudioType.Click);
-        ScreenServices.Event(FirebaseLogger.EVENT_CHOOSE_CUTE);
+        ServiceCalls.Guard(() => services.Events.Log(FirebaseLogger.EVENT_CHOOSE_CUTE), "event " + FirebaseLogger.EVENT_CHOOSE_CUTE);
         StartCoroutine(Closing());
     }
 

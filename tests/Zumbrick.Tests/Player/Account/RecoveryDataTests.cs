@@ -84,6 +84,26 @@ public sealed class RecoveryDataTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_whose_game_was_restarted_is_applied_with_its_step_count_cut_to_its_steps()
+    {
+        // What the client uploads after a resumed game is restarted: the old count, no steps yet.
+        var copy = ServerCopy.Whole(crossTut: true);
+        var current = copy.clientData!.player!.currentStats!.progress;
+        current.steps.Clear();
+        current.length = 12;
+        copy.clientData.player.highestStats!.progress.length = 40;
+
+        _net.Serve(Events.SC_INIT_SESSION, ServerCopy.InitReply(SCInitSession.TYPE_NEED_UPDATE, copy));
+        _net.Restart();
+
+        Assert.Equal(500, AntiCheat.GetInt(GameKey.HIGHEST_SCORE, 0));
+        var saved = DataHandler.LoadRecordedGame(GameKey.GAME_PROGRESS);
+        Assert.Equal((0, 0, 3), (saved.length, saved.steps.Count, saved.elements.Count));
+        Assert.Equal(1, DataHandler.LoadRecordedGame(GameKey.HIGHEST_GAME_PROGRESS).length);
+        Assert.False(_net.Data.Log.Recorder.Contains("not applied"));
+    }
+
+    [Fact]
     public void A_whole_copy_after_the_tutorial_takes_over_the_game_in_progress_too()
     {
         _net.Serve(Events.SC_INIT_SESSION, ServerCopy.InitReply(SCInitSession.TYPE_NEED_UPDATE, ServerCopy.Whole(crossTut: true)));

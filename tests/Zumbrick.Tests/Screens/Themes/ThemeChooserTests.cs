@@ -20,7 +20,7 @@ public sealed class ThemeChooserTests : IDisposable
     public ThemeChooserTests()
     {
         _ = ThemeManager.Instance;
-        _chooser = ThemeChooserBuilder.Build();
+        _chooser = ThemeChooserBuilder.Build(_screen.Services);
         _item = new GameObject("Item").AddComponent<Counting>();
         _screen.Frame();
     }
