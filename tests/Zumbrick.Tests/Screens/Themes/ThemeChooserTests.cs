@@ -15,24 +15,17 @@ public sealed class ThemeChooserTests : IDisposable
 {
     private readonly ScreenFixture _screen = new();
     private readonly UIThemeChoosen _chooser;
-    private readonly Counting _item;
+    private readonly CountingThemeItem _item;
 
     public ThemeChooserTests()
     {
         _ = ThemeManager.Instance;
         _chooser = ThemeChooserBuilder.Build(_screen.Services);
-        _item = new GameObject("Item").AddComponent<Counting>();
+        _item = new GameObject("Item").AddComponent<CountingThemeItem>();
         _screen.Frame();
     }
 
     public void Dispose() => _screen.Dispose();
-
-    private sealed class Counting : ThemeItem
-    {
-        public int Changes;
-
-        public override void Change() => Changes++;
-    }
 
     private GameObject Popup => _chooser.parent!;
 
@@ -47,12 +40,8 @@ public sealed class ThemeChooserTests : IDisposable
     /// <summary>Presses and releases the real pointer over a button's centre.</summary>
     private void TapOnScreen(Button button)
     {
-        var centre = button.RectTransform.GetScreenRect().Center;
         var host = _screen.Data.Host;
-        host.Input.Press(new Vector2(centre.X, host.Platform.ScreenSize.Y - centre.Y));
-        _screen.Frame(2);
-        host.Input.Release();
-        _screen.Frame(2);
+        PointerTap.On(button.GameObject, host.Host, host.Platform, host.Input);
     }
 
     private Vector3 MarkerUnder(Button button) => button.Transform.LocalPosition - new Vector3(0, _chooser.offsetY, 0);

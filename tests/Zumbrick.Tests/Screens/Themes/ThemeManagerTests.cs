@@ -21,17 +21,9 @@ public sealed class ThemeManagerTests : IDisposable
 
     public void Dispose() => _screen.Dispose();
 
-    /// <summary>A themed element that counts its changes, living on its own object.</summary>
-    private sealed class Counting : ThemeItem
+    private CountingThemeItem Item(string name = "Item")
     {
-        public int Changes;
-
-        public override void Change() => Changes++;
-    }
-
-    private Counting Item(string name = "Item")
-    {
-        var item = new GameObject(name).AddComponent<Counting>();
+        var item = new GameObject(name).AddComponent<CountingThemeItem>();
         _screen.Frame();
         return item;
     }
