@@ -3,14 +3,17 @@
 
 const path = require('node:path');
 const { startServer, DEFAULT_PORT } = require('./src/server');
-const { createLog } = require('./src/log');
+const { createLog, LEVELS } = require('./src/log');
 const { StartRefused } = require('./src/store');
+const { LIMITS, readLimits } = require('./src/settings');
 
 const USAGE = `Usage: node index.js [--port N] [--data DIR] [--plain] [--reset-damaged]
   --port N          port to listen on (env ZUMBRICK_SERVER_PORT; default ${DEFAULT_PORT})
   --data DIR        data folder: database and certificate (env ZUMBRICK_SERVER_DATA; default server/data)
   --plain           plain WebSocket instead of TLS (env ZUMBRICK_SERVER_PLAIN=1)
   --reset-damaged   begin a new database when the one there is damaged (env ZUMBRICK_SERVER_RESET_DAMAGED=1)
+Environment only: ZUMBRICK_SERVER_LOG_LEVEL (info, or debug for a line per change), and the limits
+${Object.values(LIMITS).map((l) => `  ${l.env} (${l.what}; default ${l.value})`).join('\n')}
 The server listens on 127.0.0.1 only.`;
 
 function isSet(value) {
@@ -23,6 +26,7 @@ function parseArgs(argv, env) {
     dataDir: env.ZUMBRICK_SERVER_DATA ?? path.join(__dirname, 'data'),
     plain: isSet(env.ZUMBRICK_SERVER_PLAIN),
     resetDamaged: isSet(env.ZUMBRICK_SERVER_RESET_DAMAGED),
+    logLevel: env.ZUMBRICK_SERVER_LOG_LEVEL || 'info',
     defaultCountry: 'us',
   };
   for (let i = 0; i < argv.length; i++) {
@@ -42,6 +46,8 @@ function parseArgs(argv, env) {
     throw new Error(`not a port: ${options.port}`);
   }
   options.port = Number(options.port);
+  if (!LEVELS.includes(options.logLevel)) throw new Error(`ZUMBRICK_SERVER_LOG_LEVEL must be one of ${LEVELS.join(', ')}: ${options.logLevel}`);
+  readLimits(env);
   return options;
 }
 
@@ -57,7 +63,7 @@ async function main() {
     process.stdout.write(`${USAGE}\n`);
     return;
   }
-  const log = createLog();
+  const log = createLog({ level: options.logLevel });
   // Listened for before the start, so that a stop asked for as soon as the server says it listens
   // (or while it starts) closes it instead of killing it.
   let server = null;

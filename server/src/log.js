@@ -1,10 +1,18 @@
 'use strict';
 
-// One line per event; payloads and tokens never reach the log.
+// One line per event; payloads and tokens never reach the log. Debug lines (every change) are
+// written only at level "debug".
 
-function createLog({ quiet = false, out = process.stdout, err = process.stderr } = {}) {
+const LEVELS = ['debug', 'info'];
+
+function createLog({ level = 'info', quiet = false, out = process.stdout, err = process.stderr } = {}) {
+  if (!LEVELS.includes(level)) throw new Error(`log level must be one of ${LEVELS.join(', ')}: ${level}`);
   const stamp = () => new Date().toISOString();
+  const debug = level === 'debug' && !quiet;
   return {
+    debug(line) {
+      if (debug) out.write(`${stamp()} debug: ${line}\n`);
+    },
     info(line) {
       if (!quiet) out.write(`${stamp()} ${line}\n`);
     },
@@ -14,4 +22,4 @@ function createLog({ quiet = false, out = process.stdout, err = process.stderr }
   };
 }
 
-module.exports = { createLog };
+module.exports = { createLog, LEVELS };

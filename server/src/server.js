@@ -5,14 +5,19 @@ const https = require('node:https');
 const path = require('node:path');
 const { Server } = require('socket.io');
 const { Store } = require('./store');
+const { CommitQueue } = require('./commits');
 const { Service, BadMessage } = require('./service');
 const { ensureCertificate } = require('./tls');
 const { createLog } = require('./log');
+const { readLimits } = require('./settings');
+const { Limits } = require('./limits');
+const { Activity } = require('./activity');
 
 const SOCKET_PATH = '/zumbrick/';
 const DEFAULT_PORT = 10444;
 const LOOPBACK = '127.0.0.1';
 const MAX_MESSAGE_BYTES = 2 * 1024 * 1024;
+const SUMMARY_MS = 60000;
 
 // Each request event with its answer event and the service call that answers it.
 const ROUTES = [
@@ -34,26 +39,50 @@ function notFound(req, res) {
   res.end('not found\n');
 }
 
+/** The HTTP(S) server under Socket.IO, with the timeouts that end half-sent and silent requests. */
+function httpServerFor(plain, tls, limits) {
+  const options = {
+    headersTimeout: limits.headersTimeoutMs,
+    requestTimeout: limits.headersTimeoutMs,
+    keepAliveTimeout: Math.min(5000, limits.idleTimeoutMs),
+    // How often the header and request timeouts are checked.
+    connectionsCheckingInterval: Math.max(10, Math.min(1000, Math.floor(limits.headersTimeoutMs / 4))),
+  };
+  const server = plain
+    ? http.createServer(options, notFound)
+    : https.createServer({ ...options, cert: tls.cert, key: tls.key }, notFound);
+  server.timeout = limits.idleTimeoutMs;
+  // Raw connections beyond the Socket.IO cap are dropped at once; a few more than the cap get
+  // through to hear their refusal.
+  server.maxConnections = limits.maxConnections + 16;
+  return server;
+}
+
 /**
  * Starts the game server. Options: port (0 picks a free one), dataDir, plain (plain WebSocket,
- * loopback only), log, now, defaultCountry. Resolves to { port, url, fingerprint, close() }.
+ * loopback only), log, now, defaultCountry, resetDamaged, limits (see settings.js; the environment
+ * and the defaults fill what is not given), summaryMs (how often the activity line is logged). Resolves to { port, url, fingerprint, store, close() }.
  */
 async function startServer(options) {
   const log = options.log ?? createLog();
   const dataDir = path.resolve(options.dataDir);
   const plain = Boolean(options.plain);
-  const store = Store.open(dataDir, { log, resetDamaged: Boolean(options.resetDamaged) });
-  const service = new Service({ store, log, now: options.now, defaultCountry: options.defaultCountry ?? 'us' });
-  if (service.seedIfEmpty()) log.info(`seeded ${store.players.count()} players`);
-
-  let tls = null;
+  const limits = readLimits(process.env, options.limits);
+  const store = Store.open(dataDir, { log, resetDamaged: Boolean(options.resetDamaged), playerBytes: limits.playerBytes });
+  const activity = new Activity();
+  const service = new Service({ store, log, activity, now: options.now, defaultCountry: options.defaultCountry ?? 'us' });
   let httpServer;
-  if (plain) {
-    httpServer = http.createServer(notFound);
-  } else {
-    tls = ensureCertificate(dataDir);
-    if (tls.created) log.info('made a new self-signed certificate');
-    httpServer = https.createServer({ cert: tls.cert, key: tls.key }, notFound);
+  let tls = null;
+  try {
+    if (service.seedIfEmpty()) log.info(`seeded ${store.players.count()} players`);
+    if (!plain) {
+      tls = ensureCertificate(dataDir);
+      if (tls.created) log.info('made a new self-signed certificate');
+    }
+    httpServer = httpServerFor(plain, tls, limits);
+  } catch (err) {
+    store.close();
+    throw err;
   }
 
   const io = new Server(httpServer, {
@@ -61,38 +90,75 @@ async function startServer(options) {
     transports: ['websocket'],
     serveClient: false,
     maxHttpBufferSize: MAX_MESSAGE_BYTES,
+    // Over the cap a new connection is refused at its handshake.
+    allowRequest: (req, callback) => {
+      const room = io.engine.clientsCount < limits.maxConnections;
+      if (!room) activity.add('refused');
+      callback(room ? null : 'too many connections', room);
+    },
   });
 
+  const commits = new CommitQueue(store);
+  const counters = new Limits(limits, options.now);
+  const failure = (request, err) => {
+    if (err instanceof BadMessage) {
+      log.debug(`${request}: bad message: ${err.message}`);
+      activity.add('bad');
+      return service.error(err.message);
+    }
+    log.error(`${request}: ${err.stack ?? err}`);
+    activity.add('errors');
+    return service.error('server error');
+  };
+
   io.on('connection', (socket) => {
-    const session = sessionOf(socket.handshake.query);
+    activity.add('connections');
+    const session = { ...sessionOf(socket.handshake.query), limits: counters.connection(socket.handshake.address) };
     for (const [request, answer, call] of ROUTES) {
       socket.on(request, (...args) => {
-        let reply;
-        try {
-          reply = service[call](session, args[0]);
-        } catch (err) {
-          if (err instanceof BadMessage) {
-            log.info(`${request}: bad message: ${err.message}`);
-            reply = service.error(err.message);
-          } else {
-            log.error(`${request}: ${err.stack ?? err}`);
-            reply = service.error('server error');
+        const admitted = session.limits.takeMessage();
+        if (admitted !== 'ok') {
+          activity.add('refused');
+          socket.emit(answer, service.error('too many messages, slow down'));
+          if (admitted === 'close') {
+            activity.add('closed');
+            log.debug('closed a connection that kept sending past its limit');
+            socket.disconnect(true);
           }
+          return;
         }
-        // A change is committed to disk before its answer goes out.
-        socket.emit(answer, reply);
+        // The connection learns which account it has shown only when that change is kept.
+        const draft = { ...session };
+        commits.run(() => service[call](draft, args[0]), ({ value, error }) => {
+          if (error === undefined) Object.assign(session, draft);
+          activity.add('answered');
+          socket.emit(answer, error === undefined ? value : failure(request, error));
+        });
       });
     }
   });
 
+  const summary = setInterval(() => {
+    counters.sweep();
+    const line = activity.summary(io.engine.clientsCount);
+    if (line !== null) log.info(line);
+  }, options.summaryMs ?? SUMMARY_MS);
+  summary.unref();
+
   const port = options.port ?? DEFAULT_PORT;
-  await new Promise((resolve, reject) => {
-    httpServer.once('error', reject);
-    httpServer.listen(port, LOOPBACK, () => {
-      httpServer.off('error', reject);
-      resolve();
+  try {
+    await new Promise((resolve, reject) => {
+      httpServer.once('error', reject);
+      httpServer.listen(port, LOOPBACK, () => {
+        httpServer.off('error', reject);
+        resolve();
+      });
     });
-  });
+  } catch (err) {
+    clearInterval(summary);
+    store.close();
+    throw err;
+  }
   const bound = httpServer.address().port;
   const url = `${plain ? 'ws' : 'wss'}://${LOOPBACK}:${bound}${SOCKET_PATH}`;
 
@@ -100,7 +166,10 @@ async function startServer(options) {
   const close = () => {
     if (closing === null) {
       closing = new Promise((resolve) => {
+        clearInterval(summary);
         io.close(() => {
+          // Changes already taken in are kept, though their connections have gone.
+          commits.flush();
           store.close();
           resolve();
         });
@@ -116,6 +185,7 @@ async function startServer(options) {
     certPath: tls?.certPath ?? null,
     fingerprintPath: tls?.fingerprintPath ?? null,
     store,
+    limits,
     close,
   };
 }

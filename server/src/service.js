@@ -4,6 +4,7 @@ const { newToken, hashToken, tokenMatches } = require('./tokens');
 const { localWeek, weekKey } = require('./week');
 const { BadMessage, readAccountMessage, readTopPlayers, readGameStats, reasonOf, emptyStats } = require('./validate');
 const { SEEDS, playGame } = require('./seed');
+const { Activity } = require('./activity');
 
 const TYPE_INVALID_TOKEN = -1;
 const TYPE_OK = 0;
@@ -47,9 +48,10 @@ function localTimeString(ms) {
  * said and which account it has proved) and the message, and returns the answer's fields.
  */
 class Service {
-  constructor({ store, log, now = Date.now, defaultCountry = 'us' }) {
+  constructor({ store, log, now = Date.now, defaultCountry = 'us', activity = new Activity() }) {
     this.store = store;
     this.log = log;
+    this.activity = activity;
     this.now = now;
     this.defaultCountry = defaultCountry;
   }
@@ -141,24 +143,31 @@ class Service {
     if (code < 0) return this.createAccount(session, account);
     const row = this.store.players.get(code);
     if (row === null || !tokenMatches(token, row.token_hash)) {
-      this.log.info(`init: refused account ${code}`);
+      this.log.debug(`init: refused account ${code}`);
+      this.activity.add('denied');
       return this.error('token not valid', { type: TYPE_INVALID_TOKEN });
     }
     session.code = code;
     const incoming = account.clientData.sequence;
     if (incoming > row.sequence) {
       this.store.transaction(() => this.store.players.update(code, this.merge(row, account)));
-      this.log.info(`init: account ${code} took the client's copy (sequence ${incoming})`);
+      this.log.debug(`init: account ${code} took the client's copy (sequence ${incoming})`);
+      this.activity.add('updated');
       return this.ok({ type: TYPE_OK, account: this.copyOf(this.store.players.get(code), token) });
     }
     if (incoming < row.sequence) {
-      this.log.info(`init: account ${code} sends the server's copy (sequence ${row.sequence})`);
+      this.log.debug(`init: account ${code} sends the server's copy (sequence ${row.sequence})`);
       return this.ok({ type: TYPE_NEED_UPDATE, account: this.copyOf(row, token) });
     }
     return this.ok({ type: TYPE_OK, account: this.copyOf(row, token) });
   }
 
   createAccount(session, account) {
+    if (session.limits !== undefined && !session.limits.takeAccount()) {
+      this.log.debug('init: refused a new account: too many from this connection or address');
+      this.activity.add('refused');
+      return this.error('too many new accounts, try again later');
+    }
     const token = newToken();
     const t = this.now();
     const player = account.clientData.player;
@@ -169,7 +178,8 @@ class Service {
     }, account);
     const code = this.store.transaction(() => this.store.players.insert({ ...fields, tokenHash: hashToken(token), now: t }));
     session.code = code;
-    this.log.info(`init: created account ${code}`);
+    this.log.debug(`init: created account ${code}`);
+    this.activity.add('created');
     return this.ok({ type: TYPE_CREATE_NEW, account: this.copyOf(this.store.players.get(code), token) });
   }
 
@@ -179,7 +189,8 @@ class Service {
     const { code, token } = account.serverData;
     const row = code < 0 ? null : this.store.players.get(code);
     if (row === null || !tokenMatches(token, row.token_hash)) {
-      this.log.info(`update: refused account ${code}`);
+      this.log.debug(`update: refused account ${code}`);
+      this.activity.add('denied');
       return this.error('token not valid', { sequence: account.clientData.sequence });
     }
     session.code = code;
@@ -188,7 +199,8 @@ class Service {
       return this.ok({ sequence: row.sequence });
     }
     this.store.transaction(() => this.store.players.update(code, this.merge(row, account)));
-    this.log.info(`update: account ${code} sequence ${incoming} (${reasonOf(whatChanged)})`);
+    this.log.debug(`update: account ${code} sequence ${incoming} (${reasonOf(whatChanged)})`);
+    this.activity.add('updated');
     return this.ok({ sequence: incoming });
   }
 

@@ -71,13 +71,17 @@ function list(value, path, max) {
   return value;
 }
 
-// Control characters are removed so a name is one plain line; the length is counted in UTF-16
-// units, as the game counts it, without splitting a surrogate pair.
+// A name is one plain line that reads as it is shown: control and format characters (bidi
+// overrides and isolates, zero-width characters), line and paragraph separators and unpaired
+// surrogates are removed. The length is counted in UTF-16 units, as the game counts it, without
+// splitting a surrogate pair.
+const NOT_IN_NAMES = /[\p{Cc}\p{Cf}\p{Cs}\p{Zl}\p{Zp}]/gu;
+
 function cleanName(value, path) {
   if (value === undefined || value === null) return '';
   if (typeof value !== 'string') throw new BadMessage(`${path} must be a text`);
   if (value.length > LIMITS.text) throw new BadMessage(`${path} is too long`);
-  let name = value.replace(/\p{Cc}/gu, '').trim();
+  let name = value.replace(NOT_IN_NAMES, '').trim();
   if (name.length > LIMITS.name) {
     let end = LIMITS.name;
     const last = name.charCodeAt(end - 1);

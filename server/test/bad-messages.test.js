@@ -143,7 +143,7 @@ test('bad messages', async (t) => {
   });
 });
 
-test('names are stored as one trimmed line of at most 12 UTF-16 units', () => {
+test('names are stored as one trimmed line of at most 12 UTF-16 units, without invisible or reordering characters', () => {
   const cases = [
     ['  Aki  ', 'Aki'],
     ['\tA\u0007k\ni\r', 'Aki'],
@@ -154,6 +154,14 @@ test('names are stored as one trimmed line of at most 12 UTF-16 units', () => {
     ['abcdefghijk😀', 'abcdefghijk'],
     ['abcdefghij😀', 'abcdefghij😀'],
     ['<b>x</b>\'; DROP TABLE players;--', '<b>x</b>\'; D'],
+    // Characters that would make a name read otherwise on a board than it is.
+    ['\u202eevil\u202c', 'evil'],
+    ['ad\u2066min\u2069\u200f', 'admin'],
+    ['Em\u200bma\u200d\u2060\ufeff', 'Emma'],
+    ['a\u2028b\u2029c', 'abc'],
+    ['lone\ud800 \udc00tail', 'lone tail'],
+    ['\u200b \u200b', ''],
+    ['さくら😀', 'さくら😀'],
   ];
   for (const [given, expected] of cases) {
     assert.equal(cleanName(given, 'name'), expected, JSON.stringify(given));

@@ -34,10 +34,13 @@ function quietLog() {
   };
 }
 
+// Tests make many accounts from one connection; the tests of the limits set their own.
+const ROOMY = { accountsPerConnection: 1000, accountsPerAddress: 1000, messagesPerSecond: 1000, messageBurst: 1000 };
+
 /** A plain server on a free loopback port with its own data folder (or the one given). */
-async function start({ dataDir = tempDir(), now, plain = true, ...options } = {}) {
+async function start({ dataDir = tempDir(), now, plain = true, limits = ROOMY, ...options } = {}) {
   const log = quietLog();
-  const server = await startServer({ port: 0, dataDir, plain, log, now, ...options });
+  const server = await startServer({ port: 0, dataDir, plain, log, now, limits, ...options });
   return { ...server, dataDir, log };
 }
 

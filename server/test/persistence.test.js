@@ -11,9 +11,9 @@ const { StartRefused } = require('../src/store');
 const INDEX = path.join(__dirname, '..', 'index.js');
 const DATABASE = 'zumbrick.sqlite';
 
-function runServerProcess(dataDir, args = []) {
+function runServerProcess(dataDir, args = [], env = {}) {
   const child = spawn(process.execPath, [INDEX, '--plain', '--port', '0', '--data', dataDir, ...args], {
-    stdio: ['ignore', 'pipe', 'pipe'],
+    stdio: ['ignore', 'pipe', 'pipe'], env: { ...process.env, ...env },
   });
   let err = '';
   child.stderr.on('data', (chunk) => { err += chunk; });
@@ -90,9 +90,10 @@ test('an account outlives a restart on the same data folder', async () => {
   }
 });
 
-test('a server killed during a stream of updates keeps every acknowledged one, and leaves no copies', async () => {
+test('a server killed during a stream of updates keeps every acknowledged one, and leaves no copies', { timeout: 30000 }, async () => {
   const dataDir = tempDir();
-  const first = runServerProcess(dataDir);
+  // The stream goes as fast as the server answers, past the limit for a game client.
+  const first = runServerProcess(dataDir, [], { ZUMBRICK_SERVER_MESSAGES_PER_SECOND: '100000', ZUMBRICK_SERVER_MESSAGE_BURST: '100000' });
   const port = await first.port;
   const socket = await connect({ port, fingerprint: null });
   const { code, token } = await register(socket, { name: 'Killed', best: 777 });

@@ -30,6 +30,19 @@ catch (DesktopOptionsException e)
     return ExitCodes.BadArguments;
 }
 
+// The data folder first: without one nothing can be kept, and the window need not open to say so.
+try
+{
+    AppPaths.Configure(options.DataDirectory);
+    // Damage to saved data stays on record here after the loading scene silences the console.
+    Log.FileSink = new FileLogSink(AppPaths.Resolve(FileLogSink.DefaultFileName));
+}
+catch (DataFolderUnavailableException e)
+{
+    Console.Error.WriteLine($"Zumbrick.Desktop: {e.Message} Name a folder the game can write with --data-dir DIR.");
+    return ExitCodes.BadArguments;
+}
+
 RaylibPlatform window;
 try
 {
@@ -54,9 +67,6 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
     var clock = Stopwatch.StartNew();
     try
     {
-        AppPaths.Configure(options.DataDirectory);
-        // Damage to saved data stays on record here after the loading scene silences the console.
-        Log.FileSink = new FileLogSink(AppPaths.Resolve(FileLogSink.DefaultFileName));
         GameStores.Open();
         // The composition root: the game's services, made once and handed to every scene builder.
         var services = new GameServices

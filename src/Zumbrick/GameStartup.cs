@@ -10,10 +10,12 @@ using Zelbra.Core.Threading;
 using Zumbrick.Analytics;
 using Zumbrick.Art;
 using Zumbrick.Player.Account;
+using Zumbrick.Player.Net;
 using Zumbrick.Player;
 using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
 using Zumbrick.Screens.Flow;
+using Zumbrick.Screens.GameOver;
 using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Services;
@@ -67,6 +69,12 @@ public static class GameStartup
         GameSceneBuilder.Register(services, shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
         GameOverSceneBuilder.Register(services, () => BuildLeaderboard(services));
         SceneFlow.Register();
+        // A leaderboard player's game replaces the home screen: added over it, it would play unseen under the leaderboard.
+        SCGetGameStats.StartPlayback = () =>
+        {
+            UIGameOver.SELF_PLAY = false;
+            services.Scenes.LoadWithFade(Global.GAMEPLAY_SCENE);
+        };
     }
 
 

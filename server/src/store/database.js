@@ -18,6 +18,8 @@ class Database {
   constructor(db) {
     this.db = db;
     this.statements = new Map();
+    // One wrapper for every transaction; inside another it becomes a savepoint.
+    this.inTransactionRun = db.transaction((work) => work());
   }
 
   statement(sql) {
@@ -51,7 +53,11 @@ class Database {
    * commit throws, nothing of it is kept. A transaction inside another joins the outer one.
    */
   transaction(work) {
-    return this.db.transaction(work)();
+    return this.inTransactionRun(work);
+  }
+
+  inTransaction() {
+    return this.db.inTransaction;
   }
 
   /** The query plan's lines, for checking that a query uses an index. */

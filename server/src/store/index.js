@@ -17,7 +17,11 @@ const DATABASE_FILE = 'zumbrick.sqlite';
 const CODES_FILE = 'zumbrick.codes';
 
 const SERVICES = [
-  { name: 'players', migrations: players.MIGRATIONS, make: (db, store) => new players.Players(db, store.metaValues, store.codes) },
+  {
+    name: 'players',
+    migrations: players.MIGRATIONS,
+    make: (db, store, options) => new players.Players(db, store.metaValues, store.codes, { maxBytes: options.playerBytes }),
+  },
 ];
 
 class Store {
@@ -32,15 +36,17 @@ class Store {
 
   /**
    * Opens the database in `dataDir` and brings every service's tables to their newest version.
-   * Throws StartRefused when the database is damaged (see openDatabase).
+   * Throws StartRefused when the database is damaged (see openDatabase). The options also carry
+   * the services' own settings (`playerBytes`).
    */
-  static open(dataDir, { log, resetDamaged = false, now } = {}) {
+  static open(dataDir, options = {}) {
+    const { log, resetDamaged = false, now } = options;
     const database = openDatabase(path.join(dataDir, DATABASE_FILE), { log, resetDamaged, now });
     try {
       const store = new Store(database, new CodeReservation(path.join(dataDir, CODES_FILE)));
       database.exec(CORE_TABLES);
       for (const service of SERVICES) migrate(database, service.name, service.migrations);
-      for (const service of SERVICES) store[service.name] = service.make(database, store);
+      for (const service of SERVICES) store[service.name] = service.make(database, store, options);
       return store;
     } catch (err) {
       database.close();
@@ -51,6 +57,10 @@ class Store {
   /** Runs `work` as one transaction: on disk when it returns, nothing kept when it throws. */
   transaction(work) {
     return this.database.transaction(work);
+  }
+
+  inTransaction() {
+    return this.database.inTransaction();
   }
 
   meta(key) {

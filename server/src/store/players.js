@@ -2,6 +2,8 @@
 
 // The game's accounts: tables, schema versions and queries.
 
+const { BadMessage } = require('../validate');
+
 const FIRST_CODE = 10001;
 
 const MIGRATIONS = [
@@ -53,12 +55,19 @@ const UPDATE = `UPDATE players SET sequence = ?, name = ?, country = ?, best_sco
     updated_at = ?
   WHERE code = ?`;
 
+/** A player's stored texts would pass the bytes allowed per player; nothing is written. */
+class RecordTooLarge extends BadMessage {}
+
 class Players {
-  /** `meta` reads and writes the store's meta values; `codes` is the code reservation. */
-  constructor(db, meta, codes) {
+  /**
+   * `meta` reads and writes the store's meta values; `codes` is the code reservation; `maxBytes`
+   * bounds what one player's row holds.
+   */
+  constructor(db, meta, codes, { maxBytes = Infinity } = {}) {
     this.db = db;
     this.meta = meta;
     this.codes = codes;
+    this.maxBytes = maxBytes;
     // A new database (or one replacing a damaged one) starts above every code issued before.
     const next = Number(meta.get('next_code'));
     if (next < codes.floor()) meta.set('next_code', String(codes.floor()));
@@ -72,26 +81,34 @@ class Players {
     return this.db.one('SELECT * FROM players WHERE code = ?', [code]);
   }
 
+  /** The stored texts of `p`: its two recorded games and the client's copy, within the bound. */
+  texts(p) {
+    const texts = [JSON.stringify(p.bestGame), JSON.stringify(p.weekGame), JSON.stringify(p.clientData)];
+    const bytes = texts.reduce((sum, text) => sum + Buffer.byteLength(text), 0);
+    if (bytes > this.maxBytes) throw new RecordTooLarge(`the account is too large (${bytes} bytes, at most ${this.maxBytes})`);
+    return texts;
+  }
+
   /** Adds a player and returns its code; `p` holds the columns of the players table. */
   insert(p) {
+    const [bestGame, weekGame, clientData] = this.texts(p);
     return this.db.transaction(() => {
       const code = Number(this.meta.get('next_code'));
       this.codes.cover(code);
       this.meta.set('next_code', String(code + 1));
       this.db.run(INSERT, [
         code, p.tokenHash ?? null, p.seeded ? 1 : 0, p.sequence, p.name, p.country,
-        p.bestScore, p.bestAt, JSON.stringify(p.bestGame), p.weekKey, p.weekScore, p.weekAt,
-        JSON.stringify(p.weekGame), JSON.stringify(p.clientData), p.now, p.now,
+        p.bestScore, p.bestAt, bestGame, p.weekKey, p.weekScore, p.weekAt, weekGame, clientData, p.now, p.now,
       ]);
       return code;
     });
   }
 
   update(code, p) {
+    const [bestGame, weekGame, clientData] = this.texts(p);
     this.db.run(UPDATE, [
-      p.sequence, p.name, p.country, p.bestScore, p.bestAt, JSON.stringify(p.bestGame),
-      p.weekKey, p.weekScore, p.weekAt, JSON.stringify(p.weekGame), JSON.stringify(p.clientData),
-      p.now, code,
+      p.sequence, p.name, p.country, p.bestScore, p.bestAt, bestGame, p.weekKey, p.weekScore, p.weekAt,
+      weekGame, clientData, p.now, code,
     ]);
   }
 
@@ -123,7 +140,7 @@ class Players {
   }
 
   static staleSeedsQuery(weekKey) {
-    return { sql: 'SELECT * FROM players WHERE seeded = 1 AND week_key < ? ORDER BY code', params: [weekKey] };
+    return { sql: 'SELECT * FROM players WHERE seeded = 1 AND week_key < ?', params: [weekKey] };
   }
 
   /** Seeded players whose weekly game is older than the week `weekKey`. */
@@ -133,4 +150,4 @@ class Players {
   }
 }
 
-module.exports = { Players, MIGRATIONS, FIRST_CODE };
+module.exports = { Players, MIGRATIONS, FIRST_CODE, RecordTooLarge };

@@ -24,22 +24,100 @@ public static partial class DisplayProbe
                 : "No display: DISPLAY is not set. Run from a desktop session, or under xvfb-run.";
         }
 
+        nint connection;
         try
         {
-            var connection = XOpenDisplay(null);
-            if (connection == 0) return $"The display '{display}' does not answer.";
-            _ = XCloseDisplay(connection);
-            return null;
+            connection = XOpenDisplay(null);
         }
         catch (DllNotFoundException)
         {
             return "The X client library (libX11.so.6) is not installed.";
         }
+        if (connection == 0) return $"The display '{display}' does not answer.";
+
+        try
+        {
+            return FindGlProblem(connection, display);
+        }
+        finally
+        {
+            _ = XCloseDisplay(connection);
+        }
     }
+
+    /// <summary>
+    /// The window needs an OpenGL context through GLX; when the display cannot give one, the
+    /// native window call crashes instead of failing, so one is made and dropped here first.
+    /// </summary>
+    private static unsafe string? FindGlProblem(nint connection, string display)
+    {
+        try
+        {
+            if (!glXQueryExtension(connection, out _, out _))
+                return $"The display '{display}' has no OpenGL support (the GLX extension); the window needs it.";
+
+            int[] attributes =
+            [
+                GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1,
+                GlxRedSize, 8, GlxGreenSize, 8, GlxBlueSize, 8, 0,
+            ];
+            int count;
+            nint* configs;
+            fixed (int* list = attributes)
+                configs = glXChooseFBConfig(connection, XDefaultScreen(connection), list, &count);
+            if (configs is null || count <= 0)
+                return $"The display '{display}' offers no OpenGL mode the window can use.";
+            try
+            {
+                var context = glXCreateNewContext(connection, configs[0], GlxRgbaType, 0, 1);
+                if (context == 0) return $"The display '{display}' cannot make an OpenGL context.";
+                glXDestroyContext(connection, context);
+                return null;
+            }
+            finally
+            {
+                _ = XFree(configs);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "The OpenGL library (libGL.so.1) is not installed.";
+        }
+    }
+
+    private const int GlxDoubleBuffer = 5;
+    private const int GlxRedSize = 8;
+    private const int GlxGreenSize = 9;
+    private const int GlxBlueSize = 10;
+    private const int GlxDrawableType = 0x8010;
+    private const int GlxRenderType = 0x8011;
+    private const int GlxXRenderable = 0x8012;
+    private const int GlxRgbaType = 0x8014;
+    private const int GlxWindowBit = 1;
+    private const int GlxRgbaBit = 1;
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XFree(void* data);
+
+    [LibraryImport("libGL.so.1")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool glXQueryExtension(nint display, out int errorBase, out int eventBase);
+
+    [LibraryImport("libGL.so.1")]
+    private static unsafe partial nint* glXChooseFBConfig(nint display, int screen, int* attributes, int* count);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial nint glXCreateNewContext(nint display, nint config, int renderType, nint shareList, int direct);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glXDestroyContext(nint display, nint context);
 }

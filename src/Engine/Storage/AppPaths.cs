@@ -27,6 +27,7 @@ public static class AppPaths
     }
 
     /// <summary>The absolute data folder; created on first use.</summary>
+    /// <exception cref="DataFolderUnavailableException">No folder is known, or it cannot be made.</exception>
     public static string DataDirectory
     {
         get
@@ -35,18 +36,33 @@ public static class AppPaths
             {
                 if (s_dataDirectory is null)
                 {
+                    // Not verified: a home that does not exist yet still names where the folder belongs.
                     var folder = ChooseDataDirectory(
                         s_override,
                         Environment.GetEnvironmentVariable,
                         OperatingSystem.IsLinux(),
-                        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-                        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
-                    Directory.CreateDirectory(folder);
+                        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify),
+                        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+                    Create(folder);
                     s_dataDirectory = folder;
                 }
 
                 return s_dataDirectory;
             }
+        }
+    }
+
+    private static void Create(string folder)
+    {
+        try
+        {
+            if (File.Exists(folder))
+                throw new DataFolderUnavailableException(folder, "it is a file");
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not DataFolderUnavailableException)
+        {
+            throw new DataFolderUnavailableException(folder, e.Message, e);
         }
     }
 
@@ -87,7 +103,8 @@ public static class AppPaths
         return full;
     }
 
-    /// <summary>Where the data folder is, from the given facts; no side effects.</summary>
+    /// <summary>Where the data folder is, from the given facts; no side effects. Always an absolute path.</summary>
+    /// <exception cref="DataFolderUnavailableException">Neither an override nor a home folder is known.</exception>
     internal static string ChooseDataDirectory(
         string? dataDirOverride,
         Func<string, string?> environment,
@@ -104,9 +121,14 @@ public static class AppPaths
             var xdg = environment("XDG_DATA_HOME");
             if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
                 return Path.Combine(xdg, LinuxFolderName);
+            // A relative home would put the data wherever the game was started from.
+            if (!Path.IsPathRooted(userProfile))
+                throw new DataFolderUnavailableException(null, "no home folder is known (HOME is not set or not an absolute path)");
             return Path.Combine(userProfile, ".local", "share", LinuxFolderName);
         }
 
+        if (!Path.IsPathRooted(localApplicationData))
+            throw new DataFolderUnavailableException(null, "no local application data folder is known");
         return Path.Combine(localApplicationData, OtherFolderName);
     }
 }

@@ -20,6 +20,7 @@ public sealed class OrderedFileWriter : IDisposable
     private readonly LinkedList<PendingWrite> _queue = new();
     private readonly Dictionary<string, LinkedListNode<PendingWrite>> _waitingByPath = new(StringComparer.Ordinal);
     private PendingWrite? _inFlight;
+    private bool _failing; // writer thread only
     private long _lastTicket;
     private Thread? _thread;
     private bool _stopping;
@@ -173,6 +174,21 @@ public sealed class OrderedFileWriter : IDisposable
             {
                 BeforeWrite?.Invoke(next.Path);
                 WriteAtomically(next.Path, next.Render(), next.UserOnly);
+                if (_failing)
+                {
+                    _failing = false;
+                    SavedDataLog.Warning($"Saved data is written again ('{next.Path}').");
+                }
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // A folder gone read-only or a full disk fails every write alike: said once, not
+                // per write. The game plays on, and the next change of each file tries again.
+                if (!_failing)
+                {
+                    _failing = true;
+                    SavedDataLog.Error($"Could not write '{next.Path}' ({exception.Message}). The game goes on; its changes are kept once saved data can be written again.");
+                }
             }
             catch (Exception exception)
             {

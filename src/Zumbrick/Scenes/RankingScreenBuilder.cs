@@ -122,7 +122,7 @@ public static class RankingScreenBuilder
         var background = Node("Plate", row.Transform, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         background.OffsetMin = new Vector2(20, 0);
         background.OffsetMax = new Vector2(-20, 0);
-        var plate = background.GameObject.AddComponent(new Image { Sprite = RankingArt.RowPlates[3], RaycastTarget = false });
+        var plate = background.GameObject.AddComponent(new Image { Sprite = RankingArt.RowPlates[3] });
 
         var medals = new GameObject?[3];
         for (var i = 0; i < 3; i++)
@@ -145,7 +145,7 @@ public static class RankingScreenBuilder
         score.RectTransform.Pivot = Right;
         score.Alignment = TextAlignment.Right;
 
-        row.AddComponent(new ItemRanking
+        var item = row.AddComponent(new ItemRanking
         {
             usernameLb = name,
             rankLb = rank.GetComponent<Label>(),
@@ -160,6 +160,8 @@ public static class RankingScreenBuilder
             // Over the medal for the top three, wider on its own for the rest.
             posAndSizeRankLabel = [new(100, 2, 90, 70), new(100, 0, 150, 90)],
         });
+        // A tap on the row plays that player's game back; a drag scrolls the list instead.
+        row.AddComponent(new Button { TargetGraphic = plate }).OnClick.AddListener(item.PlayRecord);
         return row.AddComponent(new LoopListViewItem());
     }
 

@@ -101,4 +101,15 @@ public class AppPathsConfigureTests
             AppPaths.Configure(null);
         }
     }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("relative/home", true)]
+    [InlineData("", false)]
+    public void Without_an_absolute_home_there_is_no_data_folder_rather_than_one_beside_the_game(string home, bool isLinux)
+    {
+        Assert.Throws<DataFolderUnavailableException>(() => AppPaths.ChooseDataDirectory(null, _ => null, isLinux, home, home));
+        // An override still works.
+        Assert.Equal("/srv/play", AppPaths.ChooseDataDirectory("/srv/play", _ => null, isLinux, home, home));
+    }
 }

@@ -109,4 +109,30 @@ public sealed class OrderedFileWriterTests : IDisposable
         Assert.Equal("last", File.ReadAllText(path));
         Assert.Throws<ObjectDisposedException>(() => _writer.Write(path, Text("late")));
     }
+
+    [Fact]
+    public void Writes_that_keep_failing_are_said_once_and_their_recovery_once()
+    {
+        using var log = new LogCapture();
+        var path = _temp.File("prefs.json");
+        // A folder where the temp file must go fails every write, as a read-only folder or a full disk would.
+        Directory.CreateDirectory(path + ".tmp");
+
+        for (var i = 0; i < 20; i++)
+        {
+            _writer.Write(path, Text("save " + i));
+            _writer.Flush();
+        }
+        Directory.Delete(path + ".tmp");
+        _writer.Write(path, Text("{}"));
+        _writer.Flush();
+
+        Assert.Equal("{}", File.ReadAllText(path));
+        var lines = log.Recorder.Lines;
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("Could not write", lines[0].Message, StringComparison.Ordinal);
+        Assert.Contains("written again", lines[1].Message, StringComparison.Ordinal);
+        // No stack trace per write.
+        Assert.DoesNotContain(lines, l => l.Message.Contains("   at ", StringComparison.Ordinal));
+    }
 }

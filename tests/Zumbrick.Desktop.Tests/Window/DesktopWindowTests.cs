@@ -68,4 +68,101 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(run.ExitCode == 3, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.Contains(message, run.Errors, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public async Task A_data_folder_that_cannot_be_made_exits_with_code_2_naming_it_and_the_flag()
+    {
+        var file = Path.Combine(_folder, "a-file");
+        File.WriteAllText(file, "");
+
+        var run = await DesktopProcess.RunAsync(["--data-dir", file, "--frames", "1"]);
+
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"'{file}'", line, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Without_an_absolute_home_it_exits_with_code_2_instead_of_saving_beside_the_game()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+
+        var run = await DesktopProcess.RunAsync(["--frames", "1"],
+            new Dictionary<string, string?> { ["HOME"] = "relative-home", ["XDG_DATA_HOME"] = null });
+
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("--data-dir", run.Errors, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(AppContext.BaseDirectory, "relative-home")));
+    }
+
+    [Fact]
+    public async Task A_home_that_does_not_exist_yet_still_holds_the_data_folder()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var home = Path.Combine(_folder, "new-home");
+
+        // No display: the run ends at the window, after the data folder is made.
+        await DesktopProcess.RunAsync(["--frames", "1"],
+            new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(Directory.Exists(Path.Combine(home, ".local", "share", "zumbrick")));
+        Assert.False(Directory.Exists(Path.Combine(AppContext.BaseDirectory, ".local")));
+    }
+
+    [Fact]
+    public async Task A_display_without_opengl_exits_with_code_3_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) return;
+        using var display = NoGlDisplay.Start();
+
+        var run = await DesktopProcess.RunAsync(["--frames", "1", "--data-dir", Path.Combine(_folder, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 3, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("no OpenGL support", run.Errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>An X server of its own without the GLX extension, stopped on dispose.</summary>
+    private sealed class NoGlDisplay : IDisposable
+    {
+        private readonly System.Diagnostics.Process _server;
+
+        private NoGlDisplay(System.Diagnostics.Process server, string name)
+        {
+            _server = server;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public static NoGlDisplay Start()
+        {
+            // A display number no other server here uses.
+            var number = Enumerable.Range(150 + Environment.ProcessId % 100, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+            var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/usr/bin/Xvfb", $":{number} -screen 0 640x480x24 -extension GLX -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            })!;
+            var display = new NoGlDisplay(server, $":{number}");
+            if (!SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}") || server.HasExited, TimeSpan.FromSeconds(20)) || server.HasExited)
+            {
+                display.Dispose();
+                throw new InvalidOperationException("Xvfb did not start.");
+            }
+            return display;
+        }
+
+        public void Dispose()
+        {
+            if (!_server.HasExited) _server.Kill();
+            _server.WaitForExit(5000);
+            _server.Dispose();
+            // A killed server leaves its lock and socket behind.
+            var number = Name.TrimStart(':');
+            File.Delete($"/tmp/.X{number}-lock");
+            File.Delete($"/tmp/.X11-unix/X{number}");
+        }
+    }
 }

@@ -54,6 +54,8 @@ public sealed partial class GameServerProcess : IDisposable
         foreach (var arg in new[] { Path.Combine(ServerFolder, "index.js"), "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", dataFolder })
             start.ArgumentList.Add(arg);
         start.Environment.Remove("ZUMBRICK_SERVER_PLAIN");
+        // The tests read the server's line for each change, which it writes at debug level.
+        start.Environment["ZUMBRICK_SERVER_LOG_LEVEL"] = "debug";
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("node did not start");
         var server = new GameServerProcess(process, dataFolder, port);

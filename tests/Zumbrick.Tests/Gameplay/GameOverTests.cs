@@ -236,11 +236,13 @@ public class GameOverTests
     public void Home_while_a_recorded_game_plays_leaves_the_saved_game_alone()
     {
         var saved = FieldWith([(3, 3)]);
+        var watched = new GameProgress { elements = ["1113", "1114", "1115"], steps = [new Step { x = 5, y = 5 }], length = 1 };
         using var play = new PlayFixture(field: saved, lastRound: "11113|21114", score: 7,
-            beforeStart: () => Global.FLAG_RECORDING = true);
+            beforeStart: () => Global.FLAG_RECORDING = true, onScene: _ => GameUnit.Instance.OtherProgress = watched);
         var sequence = Zumbrick.Player.Account.AccountManager.Instance.Sequence;
         play.Run(0.6f);
 
+        Assert.False(play.Game.IsGameEnded);
         play.Game.Home();
         play.Run(0.2f);
 

@@ -19,7 +19,7 @@ public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
     [Fact]
     public void Whole_games_played_by_the_seeded_driver_keep_the_field_the_score_and_the_game_over_test_consistent()
     {
-        using var play = new PlayFixture(seed: 2024);
+        var play = new PlayFixture(seed: 2024);
         var player = AutoPlayer.Attach(play.Input, 2024);
         var shapes = TileData.Load().boardConfigs;
         var boards = 0;
@@ -27,8 +27,11 @@ public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
         var scoreBefore = 0;
         var failures = new List<string>();
 
+        var records = new List<PlaybackTests.Played>();
+        GameProgress? record = null;
         player.Releasing += (game, _) =>
         {
+            record ??= game.Progress;
             before = game.field.FilledMask;
             scoreBefore = GameUnit.Instance.SCORE;
         };
@@ -49,6 +52,13 @@ public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
             AgreeOnEveryShape(game.field, shapes, failures);
         };
 
+        player.GameEnded += game =>
+        {
+            if (record is null) return;
+            records.Add(new PlaybackTests.Played(PlaybackTests.Saved(record), game.field.FilledMask, GameUnit.Instance.SCORE));
+            record = null;
+        };
+
         var clock = Stopwatch.StartNew();
         while (player.GamesEnded < Games && clock.Elapsed < TimeBound && failures.Count == 0)
             play.Host.RunFrames(60, 1f / 30f);
@@ -57,6 +67,23 @@ public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Empty(failures);
         Assert.True(player.GamesEnded >= 20, $"only {player.GamesEnded} games in {clock.Elapsed}");
         Assert.True(boards > player.GamesEnded * 5);
+        play.Dispose();
+
+        // Every game's record, played back, ends in the same field with the same score.
+        clock.Restart();
+        var steps = 0;
+        foreach (var (game, i) in records.Select((g, i) => (g, i)))
+        {
+            using var replay = PlaybackTests.StartReplay(game.Record);
+            var end = PlaybackTests.RunToEnd(replay);
+            steps += game.Record.length;
+            if (end != PlaybackTests.PlaybackEnd.GameOver) failures.Add($"game {i} ended as {end}");
+            if (replay.Field.FilledMask != game.Field) failures.Add($"game {i}: field {replay.Field.FilledMask:X16} != {game.Field:X16}");
+            if (replay.Unit.SCORE != game.Score) failures.Add($"game {i}: score {replay.Unit.SCORE} != {game.Score}");
+        }
+        output.WriteLine($"{records.Count} records, {steps} steps replayed in {clock.Elapsed.TotalSeconds:F1} s");
+        Assert.Empty(failures);
+        Assert.Equal(player.GamesEnded, records.Count);
     }
 
     /// <summary>The cells of the full rows and columns that the piece's span touches, and how many lines they are.</summary>

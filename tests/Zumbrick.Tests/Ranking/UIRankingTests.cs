@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Objects;
+using Engine.Ui;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
@@ -416,5 +418,52 @@ public class UIRankingTests
         Assert.False(f.Screen.recordLoadingObject.ActiveSelf);
         f.Seconds(3.5f);
         Assert.Null(f.NoticeText);
+    }
+
+    [Fact]
+    public void Tapping_a_row_asks_for_that_players_game_and_its_reply_starts_playback_while_a_drag_only_scrolls()
+    {
+        using var f = new RankingFixture();
+        var playbacks = 0;
+        SCGetGameStats.StartPlayback = () => playbacks++;
+        f.Open();
+        f.Answer(2, 25);
+        f.Seconds(0.2f);
+        var third = f.ShownRows()[2];
+        var at = third.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        var input = f.Data.Host.Input;
+        var height = f.Data.Host.Platform.ScreenSize.Y;
+
+        // A drag that starts on a row scrolls the list and asks for nothing.
+        input.Press(new Vector2(at.X, height - at.Y));
+        f.Frame();
+        for (var i = 1; i <= 5; i++)
+        {
+            input.MoveTo(new Vector2(at.X, height - at.Y - 40 * i));
+            f.Frame();
+        }
+        input.Release();
+        f.Frame(2);
+        Assert.Empty(f.Net.Socket.SentAs(Events.CS_GET_GAME_STATS));
+
+        f.Screen.scrollRect!.VerticalNormalizedPosition = 1;
+        f.Seconds(1f);
+        at = f.ShownRows()[2].GetComponent<RectTransform>()!.GetScreenRect().Center;
+        input.Press(new Vector2(at.X, height - at.Y));
+        f.Frame(2);
+        input.Release();
+        f.Frame(2);
+
+        var sent = f.Net.LastSent(Events.CS_GET_GAME_STATS);
+        Assert.Equal(5002, sent.GetProperty("code").GetInt32());
+        Assert.Equal(0, sent.GetProperty("type").GetInt32());
+        Assert.True(f.Screen.recordLoadingObject!.ActiveSelf);
+
+        f.Net.Serve(Events.SC_GET_GAME_STATS_RSP,
+            """{"code":5002,"type":0,"gameStats":{"score":3,"progress":{"haveTut":false,"length":1,"elements":["1113","1114","1115"],"steps":[{"p":0,"x":2,"y":3}]}}}""");
+        Assert.False(f.Screen.recordLoadingObject.ActiveSelf);
+        Assert.Equal(1, playbacks);
+        Assert.True(Global.FLAG_RECORDING);
+        Assert.Equal(["1113", "1114", "1115"], GameUnit.Instance.OtherProgress!.elements);
     }
 }

@@ -182,5 +182,7 @@ public sealed class PlayFixture : IDisposable
         DataHandler.IsDoneTut = true;
         Global.FLAG_RECORDING = false;
         UIGameOver.OUT_FROM_GAMEPLAY = true;
+        UIGameOver.SELF_PLAY = false;
+        GameplayManager.ResetStatics();
     }
 }

@@ -47,17 +47,7 @@ public sealed partial class GameplayManager
     {
         // A clear still waiting belongs to the round being replaced: it runs first, so nothing of it lands on the new one.
         FinishPendingCheck();
-
-        _oneDotAppear = false;
-        _isFinalHint = false;
-        _currentHolder = -1;
-        _holderRemain = 3;
-        _tempArea = 0;
-        _xToRemove = 0;
-        _pointsToDestroy.Clear();
-        _configIndex.Clear();
-        _availableConfigs.Clear();
-
+        ResetRoundState();
         PlayClip(AudioType.Spawn);
 
         if (_haveTutorial && field.Tut is { } tut)
@@ -88,12 +78,27 @@ public sealed partial class GameplayManager
         }
     }
 
+    /// <summary>A new round: no piece waits, is followed or is hinted, three slots to use.</summary>
+    private void ResetRoundState()
+    {
+        _oneDotAppear = false;
+        _isFinalHint = false;
+        _currentHolder = -1;
+        _holderRemain = 3;
+        _tempArea = 0;
+        _xToRemove = 0;
+        _pointsToDestroy.Clear();
+        _configIndex.Clear();
+        _availableConfigs.Clear();
+    }
+
     private void RegisterDealt(BoardHolder holder)
     {
         if (holder.Board is not { Config: { } config } board) return;
         if (config.config.Count > 1) _configIndex.Add(new ConfigIndexion(holder.spawnPosition, config));
         else _oneDotAppear = true;
-        _gp?.elements.Add(board.Code);
+        // Playback deals from the record it plays; adding to it would make it longer as it goes.
+        if (!Global.FLAG_RECORDING) _gp?.elements.Add(board.Code);
     }
 
     /// <summary>Resumes the saved score and the unplaced pieces of the saved round, or deals a new round.</summary>

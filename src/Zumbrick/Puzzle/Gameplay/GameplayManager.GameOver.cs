@@ -92,6 +92,12 @@ public sealed partial class GameplayManager
     public void CheckShowPopupRevival()
     {
         if (_isDead || _revivalOffered) return;
+        // A recorded game ends as it ended: watching it offers no revive.
+        if (Global.FLAG_RECORDING)
+        {
+            DoOutGame();
+            return;
+        }
         var mediation = services.Ads;
         if (!mediation.IsRewardedVideoReady() || DataHandler.IsRevivaled() || _matrixSteps.Count == 0 || _popupRevival is null)
         {
@@ -177,7 +183,7 @@ public sealed partial class GameplayManager
     /// <summary>The restart button.</summary>
     public void Replay()
     {
-        if (_isDead || _haveTutorial) return;
+        if (_isDead || _haveTutorial || Global.FLAG_RECORDING) return;
         PlayClip(AudioType.Click);
         if (_boardRef is not null) return;
         FinishPendingCheck();
@@ -236,8 +242,18 @@ public sealed partial class GameplayManager
     /// <summary>The home button: the running game is saved and the home screen follows.</summary>
     public void Home()
     {
-        if (_isDead || _haveTutorial) return;
+        var playback = Global.FLAG_RECORDING;
+        if (_isDead || (_haveTutorial && !playback)) return;
         PlayClip(AudioType.Click);
+        if (playback)
+        {
+            // A played-back piece is nearly always on its way somewhere; leaving does not wait for it, and nothing is saved.
+            _isDead = true;
+            GameUnit.Instance.COMBO = 0;
+            UIGameOver.OUT_FROM_GAMEPLAY = true;
+            LoadGameOverScene();
+            return;
+        }
         if (_boardRef is not null) return;
         // Lines the last placement filled are cleared before the field is saved: saved full lines could never clear.
         FinishPendingCheck();
@@ -246,12 +262,8 @@ public sealed partial class GameplayManager
         _isDead = true;
         var unit = GameUnit.Instance;
         unit.COMBO = 0;
-        // Watching a recorded game is not the player's game: leaving it must not write over the saved one.
-        if (!Global.FLAG_RECORDING)
-        {
-            SaveStuff();
-            AccountManager.Instance.Update("home", unit.SCORE, unit.Progress ?? _gp ?? new GameProgress(), false);
-        }
+        SaveStuff();
+        AccountManager.Instance.Update("home", unit.SCORE, unit.Progress ?? _gp ?? new GameProgress(), false);
         if (unit.SCORE >= unit.HIGH_SCORE) GameUnit.FLAG_OVER_HIGHEST = true;
         UIGameOver.OUT_FROM_GAMEPLAY = true;
         LoadGameOverScene();
@@ -288,6 +300,7 @@ public sealed partial class GameplayManager
     /// <summary>Loads the game-over (home) screen as the only scene behind the fader, letting it in once it has loaded.</summary>
     private void LoadGameOverScene()
     {
+        if (Global.FLAG_RECORDING) RestoreScoreAfterPlayback();
         var helper = SceneHelper.Instance;
         var operation = helper.LoadSceneAsync(Global.GAME_OVER_SCENE, LoadSceneMode.Single, true);
         operation.AllowSceneActivation = false;

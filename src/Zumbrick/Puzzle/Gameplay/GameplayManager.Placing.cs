@@ -266,9 +266,8 @@ public sealed partial class GameplayManager
         _tempArea = 0;
         _tempOrigin = NoCell;
         _currentHolder = -1;
-        if (Global.FLAG_RECORDING) return;
 
-        _gp?.steps.Add(new Step(slot, origin));
+        if (!Global.FLAG_RECORDING) _gp?.steps.Add(new Step(slot, origin));
         StartCheck(origin, config.numberOfCols, config.numberOfRows);
     }
 
@@ -317,6 +316,14 @@ public sealed partial class GameplayManager
         if (!_checkPending) return;
         _checkPending = false;
         _checkRoutine = null;
+
+        if (Global.FLAG_RECORDING)
+        {
+            CheckAndClear(_checkOrigin, _checkOrigin.X + _checkCols, _checkOrigin.Y + _checkRows);
+            _holderRemain--;
+            ContinuePlayback();
+            return;
+        }
 
         DontPreventTouch();
         CheckAndClear(_checkOrigin, _checkOrigin.X + _checkCols, _checkOrigin.Y + _checkRows);

@@ -140,7 +140,7 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
 
         if (Global.FLAG_RECORDING)
         {
-            GameUnit.Instance.SCORE = 0;
+            StartPlayback();
             return;
         }
 
@@ -182,12 +182,16 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
                 GenerateField(1);
                 GenerateBoard();
                 break;
+            default:
+                LoadPlayback();
+                break;
         }
     }
 
     protected override void Update()
     {
-        if (!Global.FLAG_RECORDING) field.UpdateFeild();
+        if (Global.FLAG_RECORDING) FollowPlayback();
+        else field.UpdateFeild();
     }
 
     /// <summary>Shows the booster bar when the SDK has started and the remote setting asks for it.</summary>

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Ui;
 using Zumbrick.Player;
 using Zumbrick.Player.Account;
+using Zumbrick.Screens.Sound;
 
 namespace Zumbrick.Screens.Ranking;
 
@@ -90,8 +91,11 @@ public sealed class ItemRanking : Component
         itemBackgroundCuteTheme?.GameObject.SetActive(true);
     }
 
+    /// <summary>A tap on the row: the player's recorded game is asked for, and played back when it comes.</summary>
     public void PlayRecord()
     {
+        SoundManager.Instance.PlayClip(AudioType.Click);
+        if (_selfPlayer is { } player) UIRanking.Instance?.StartGetPlayerData(player.code);
     }
 
     private void SetBackground(int entry)

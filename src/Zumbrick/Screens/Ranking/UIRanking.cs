@@ -336,6 +336,7 @@ public sealed class UIRanking(GameServices services) : Component
     /// <summary>Asks for the recorded game of the player with account <paramref name="code"/>, giving up after 3 s.</summary>
     public void StartGetPlayerData(int code)
     {
+        recordLoadingObject?.SetActive(true);
         GameStatsRequest.Send(IsAllTime ? 0 : 1, code);
         if (GameObject.ActiveInHierarchy) StartCoroutine(RecordTimeout());
     }

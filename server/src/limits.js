@@ -1,0 +1,91 @@
+'use strict';
+
+// Counters behind the limits: new accounts in the last minute (per connection and per address)
+// and a token bucket for each connection's messages.
+
+const MINUTE = 60000;
+
+/** At most `limit` takes per key in any `span` ms. */
+class Window {
+  constructor(limit, span, now) {
+    this.limit = limit;
+    this.span = span;
+    this.now = now;
+    this.times = new Map();
+  }
+
+  take(key) {
+    const t = this.now();
+    const recent = (this.times.get(key) ?? []).filter((at) => at > t - this.span);
+    if (recent.length >= this.limit) {
+      this.times.set(key, recent);
+      return false;
+    }
+    recent.push(t);
+    this.times.set(key, recent);
+    return true;
+  }
+
+  /** Forgets keys with nothing in the window, so the map does not grow with every address seen. */
+  sweep() {
+    const t = this.now();
+    for (const [key, times] of this.times) {
+      if (times.every((at) => at <= t - this.span)) this.times.delete(key);
+    }
+  }
+}
+
+/** `rate` tokens a second, at most `burst` saved up. */
+class Bucket {
+  constructor(rate, burst, now) {
+    this.rate = rate;
+    this.burst = burst;
+    this.now = now;
+    this.tokens = burst;
+    this.last = now();
+  }
+
+  take() {
+    const t = this.now();
+    this.tokens = Math.min(this.burst, this.tokens + ((t - this.last) * this.rate) / 1000);
+    this.last = t;
+    if (this.tokens < 1) return false;
+    this.tokens -= 1;
+    return true;
+  }
+}
+
+class Limits {
+  constructor(limits, now) {
+    now ??= Date.now;
+    this.limits = limits;
+    this.now = now;
+    this.addressAccounts = new Window(limits.accountsPerAddress, MINUTE, now);
+  }
+
+  /** The counters of one connection from `address`. */
+  connection(address) {
+    const accounts = new Window(this.limits.accountsPerConnection, MINUTE, this.now);
+    const messages = new Bucket(this.limits.messagesPerSecond, this.limits.messageBurst, this.now);
+    let refusedInRow = 0;
+    return {
+      /** False when the account may not be made; counts it otherwise. */
+      takeAccount: () => accounts.take('') && this.addressAccounts.take(address),
+      /** 'ok', 'refuse' (answer with an error) or 'close' (a whole burst refused in a row). */
+      takeMessage: () => {
+        if (messages.take()) {
+          refusedInRow = 0;
+          return 'ok';
+        }
+        refusedInRow += 1;
+        return refusedInRow >= this.limits.messageBurst ? 'close' : 'refuse';
+      },
+    };
+  }
+
+  sweep() {
+    this.addressAccounts.sweep();
+  }
+}
+
+module.exports = { Limits, Window, Bucket };
