@@ -27,6 +27,9 @@ public static class GameHudBuilder
     /// <summary>The score's place from the screen's centre: 200 below the top of the 1920-high layout.</summary>
     public static readonly Vector2 ScorePosition = new(0, 760);
 
+    /// <summary>The crown beside the best score, from the top centre.</summary>
+    public static readonly Vector2 CrownPosition = new(-150, -78);
+
     /// <summary>Banner words for 2, 3, 4, and 5 or more lines.</summary>
     public static readonly string[] BannerTerms = [ScriptTerms.not_bad, ScriptTerms.good, ScriptTerms.awesome, ScriptTerms.amazing];
 
@@ -48,7 +51,9 @@ public static class GameHudBuilder
         var music = Switch("MusicButton", root, new Vector2(-105, -250), ScreenIcon.Music);
         var sound = Switch("SoundButton", root, new Vector2(-215, -250), ScreenIcon.Sound);
 
-        Image("Crown", root, Top, new Vector2(-150, -78), new Vector2(72, 72), ScreenArt.Icon(ScreenIcon.Crown, 72));
+        var crown = Image("Crown", root, Top, CrownPosition, new Vector2(72, 72), ScreenArt.Icon(ScreenIcon.Crown, 72));
+        var topCentre = new Vector4(Top.X, Top.Y, Top.X, Top.Y);
+        crown.GameObject.AddComponent(new PositionThemeItem { listPositionTheme = [CrownPosition, CrownPosition], listAnchors = [topCentre, topCentre] });
         var best = Text("HighScore", root, Top, new Vector2(30, -80), new Vector2(260, 80), 60, ScreenArt.Gold);
         best.Alignment = TextAlignment.Left;
         // Centred, the score keeps its place just above the field, which the camera keeps centred;

@@ -78,9 +78,19 @@ public static class GameOverSceneBuilder
         Button("PlayButton", parent, Bottom, new Vector2(0, 150), new Vector2(560, 170), ScreenArt.Button(560, 170, ScreenArt.Green),
             ScreenIcon.Play, ScriptTerms.play_text, 76);
 
+    private static readonly Vector2 s_resultPanelSize = new(900, 960);
+
+    /// <summary>The panel the game-over and the best-score results sit on, sized by theme.</summary>
+    private static GameObject ResultPanel(string name, Transform root)
+    {
+        var panel = Image(name, root, Centre, new Vector2(0, 150), s_resultPanelSize, ScreenArt.Panel((int)s_resultPanelSize.X, (int)s_resultPanelSize.Y)).GameObject;
+        panel.AddComponent(new SizeThemeItem { listSizeTheme = [s_resultPanelSize, s_resultPanelSize] });
+        return panel;
+    }
+
     private static (GameObject Panel, Label Score, Label Record, Button Play) BuildGameOverPanel(Transform root)
     {
-        var panel = Image("GameOverPanel", root, Centre, new Vector2(0, 150), new Vector2(900, 960), ScreenArt.Panel(900, 960)).GameObject;
+        var panel = ResultPanel("GameOverPanel", root);
         var p = panel.Transform;
         Text("Heading", p, Top, new Vector2(0, -110), new Vector2(820, 120), 96, ScreenArt.Gold, ScriptTerms.game_over_text);
         Text("ScoreTitle", p, Top, new Vector2(0, -230), new Vector2(600, 80), 58, ScreenArt.Lilac, ScriptTerms.score_text);
@@ -96,7 +106,7 @@ public static class GameOverSceneBuilder
 
     private static (GameObject Panel, Label Score, Button Play) BuildBestPanel(Transform root)
     {
-        var panel = Image("BestScorePanel", root, Centre, new Vector2(0, 150), new Vector2(900, 960), ScreenArt.Panel(900, 960)).GameObject;
+        var panel = ResultPanel("BestScorePanel", root);
         var p = panel.Transform;
         // The glow behind the stars is the Cute look's; the Woodie look has none.
         var glow = Image("Glow", p, Top, new Vector2(0, -40), new Vector2(620, 620), ScreenArt.Glow(300));
