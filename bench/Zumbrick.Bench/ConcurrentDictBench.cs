@@ -64,26 +64,5 @@ public class ConcurrentDictBench
         }
     });
 
-    /// <summary>Runs the body on each thread with its own key, all starting together.</summary>
-    private void Run(Action<int> body)
-    {
-        if (Threads == 1)
-        {
-            body(0);
-            return;
-        }
-        using var start = new Barrier(Threads);
-        var workers = new Thread[Threads];
-        for (var t = 0; t < Threads; t++)
-        {
-            var key = t;
-            workers[t] = new Thread(() =>
-            {
-                start.SignalAndWait();
-                body(key);
-            });
-            workers[t].Start();
-        }
-        foreach (var w in workers) w.Join();
-    }
+    private void Run(Action<int> body) => ThreadRunner.Run(Threads, body);
 }

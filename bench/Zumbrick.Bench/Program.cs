@@ -3,5 +3,8 @@ using Zumbrick.Bench;
 
 // "probe" (the default) prints the steady-frame allocation and cost; anything else goes to BenchmarkDotNet.
 if (args.Length == 0 || args[0] == "probe") return FrameProbe.Run();
+// "first-frame BEFORE AFTER [RUNS]": process start to first drawn frame of two desktop builds.
+if (args[0] == "first-frame" && args.Length >= 3)
+    return FirstFrameProbe.Run(Path.GetFullPath(args[1]), Path.GetFullPath(args[2]), args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 10);
 BenchmarkSwitcher.FromAssembly(typeof(FrameProbe).Assembly).Run(args);
 return 0;

@@ -35,22 +35,6 @@ internal static class RaylibConvert
     };
 
     /// <summary>
-    /// The distinct code points of <paramref name="characters"/>, sorted, always with the space and
-    /// the '?' the library draws for a missing glyph. Loading only these keeps the atlas small.
-    /// </summary>
-    public static int[] CodepointsOf(string characters)
-    {
-        var set = new SortedSet<int> { ' ', '?' };
-        foreach (var rune in characters.EnumerateRunes())
-        {
-            // Line breaks are layout, not glyphs.
-            if (rune.Value is '\n' or '\r' or '\t') continue;
-            set.Add(rune.Value);
-        }
-        return [.. set];
-    }
-
-    /// <summary>
     /// Writes <paramref name="text"/> as NUL-terminated UTF-8 into <paramref name="buffer"/>,
     /// growing it only when the text is longer than any before.
     /// </summary>

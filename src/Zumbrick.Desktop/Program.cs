@@ -46,7 +46,8 @@ catch (DataFolderUnavailableException e)
 RaylibPlatform window;
 try
 {
-    window = new RaylibPlatform("Zumbrick", options.Width, options.Height);
+    Application.ProductName = "Zumbrick";
+    window = new RaylibPlatform(Application.ProductName, options.Width, options.Height);
 }
 catch (DisplayUnavailableException e)
 {

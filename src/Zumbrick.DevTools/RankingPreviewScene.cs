@@ -29,7 +29,9 @@ public static class RankingPreviewScene
     // Sample rows in the spirit of the players a fresh game server starts with.
     private static readonly (string Name, string Country)[] Sample =
     [
-        ("さくら", "jp"), ("김민준", "kr"), ("Emma", "us"), ("Lucas", "br"), ("Oliver", "gb"), ("이서연", "kr"),
+        ("さくら", "jp"), ("김민준", "kr"), ("Emma", "us"),
+        // Names in every script a player may use, emoji too.
+        ("Tëster\U0001F600", "de"), ("家", "cn"), ("홍길동", "kr"), ("Дмитрий", "ru"), ("Ελένη", "gr"), ("王小明", "tw"), ("Lucas", "br"), ("Oliver", "gb"), ("이서연", "kr"),
         ("Haruto", "jp"), ("Linh", "vn"), ("Noah", "us"), ("Chloé", "fr"), ("ゆうき", "jp"),
         ("<color=#FF0000>Mallory</color>", "de"), ("Ana", ""),
     ];

@@ -7,6 +7,7 @@ using Zelbra.Ads;
 using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
 using Zelbra.Core.Threading;
+using Zelbra.Data.Repositories;
 using Zumbrick.Analytics;
 using Zumbrick.Art;
 using Zumbrick.Player.Account;
@@ -40,6 +41,7 @@ public static class GameStartup
         // The SDK's host object and start-up, the analytics check, and the server connection
         // (it connects once the game's saved data has loaded): all kept for the whole run.
         ZelbraMain.Init();
+        GatherSdkFacts();
         _ = InitFirebase.Instance;
         _ = NetMonobehavior.Instance;
         _ = ThemeManager.Instance;
@@ -52,6 +54,21 @@ public static class GameStartup
         SceneManager.SceneLoaded += StartSdkFrameServices;
         SceneManager.LoadScene(firstScene ?? SceneFlow.FirstScene);
     }
+
+    // The SDK's device and player facts (its store read, this session counted) are gathered off the
+    // main thread so the first frame does not wait for them; a reader meanwhile waits for them.
+    private static void GatherSdkFacts() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            FDeviceInfoRepo.Init();
+            _ = FPlayerInfoRepo.SessionId;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Could not gather the SDK's facts: " + e);
+        }
+    }, null);
 
     // The SDK's main-thread dispatcher and action scheduler start once the first scene stands.
     private static void StartSdkFrameServices(Scene scene, LoadSceneMode mode)

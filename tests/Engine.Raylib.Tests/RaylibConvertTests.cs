@@ -43,26 +43,6 @@ public class RaylibConvertTests
     }
 
     [Theory]
-    [InlineData("", new[] { ' ', '?' })]
-    [InlineData("0123", new[] { ' ', '0', '1', '2', '3', '?' })]
-    [InlineData("baab\n\r\tb", new[] { ' ', '?', 'a', 'b' })]
-    public void A_font_loads_each_needed_character_once_plus_space_and_the_missing_glyph_mark(
-        string characters, char[] expected) =>
-        Assert.Equal(expected.Select(c => (int)c), RaylibConvert.CodepointsOf(characters));
-
-    [Fact]
-    public void Characters_outside_the_basic_plane_are_one_code_point_each()
-    {
-        var codepoints = RaylibConvert.CodepointsOf("스코어 🎉 スコア");
-
-        Assert.Contains(0x1F389, codepoints);
-        Assert.Contains('스', codepoints);
-        Assert.Contains('ア', codepoints);
-        Assert.DoesNotContain(0xD83C, codepoints);
-        Assert.Equal(codepoints.Order(), codepoints);
-    }
-
-    [Theory]
     [InlineData("score 120")]
     [InlineData("ベストスコア 🎉")]
     [InlineData("")]

@@ -11,7 +11,8 @@ using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Draws the engine's frames in the window. Textures and fonts are uploaded on first use and kept
-/// until their owner is gone; nothing here allocates once they are loaded.
+/// until their owner is gone; a font's atlas grows by the characters a text brings. Nothing here
+/// allocates once they are loaded.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -19,8 +20,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private const int SweepEveryFrames = 600;
 
     private readonly Dictionary<int, GpuTexture> _textures = [];
-    private readonly Dictionary<int, Font> _fonts = [];
-    private readonly HashSet<int> _fallbackFonts = [];
+    // A font whose files could not be used maps to null: the built-in font.
+    private readonly Dictionary<int, RaylibFontAtlas?> _fonts = [];
     private byte[] _utf8 = new byte[256];
     private bool _clipping;
     private int _framesSinceSweep;
@@ -66,17 +67,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         EngineColor color)
     {
         if (text.Length == 0) return;
+        var native = FontFor(font, text);
         RaylibConvert.WriteUtf8(text, ref _utf8);
         fixed (byte* utf8 = _utf8)
-            Raylib.DrawTextEx(FontFor(font), (sbyte*)utf8, position, fontSize, spacing, RaylibConvert.ToNative(color));
+            Raylib.DrawTextEx(native, (sbyte*)utf8, position, fontSize, spacing, RaylibConvert.ToNative(color));
     }
 
     public Vector2 MeasureText(FontAsset? font, string text, float fontSize, float spacing)
     {
         if (text.Length == 0) return new Vector2(0, fontSize);
+        var native = FontFor(font, text);
         RaylibConvert.WriteUtf8(text, ref _utf8);
         fixed (byte* utf8 = _utf8)
-            return Raylib.MeasureTextEx(FontFor(font), (sbyte*)utf8, fontSize, spacing);
+            return Raylib.MeasureTextEx(native, (sbyte*)utf8, fontSize, spacing);
     }
 
     public void SetClip(RectInt? screenRect)
@@ -130,10 +133,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var entry in _textures.Values) Raylib.UnloadTexture(entry.Gpu);
         _textures.Clear();
-        foreach (var (id, font) in _fonts)
-        {
-            if (!_fallbackFonts.Contains(id)) Raylib.UnloadFont(font);
-        }
+        foreach (var atlas in _fonts.Values) atlas?.Dispose();
         _fonts.Clear();
     }
 
@@ -178,40 +178,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private Font FontFor(FontAsset? asset)
+    /// <summary>The font to draw <paramref name="text"/> with, its atlas grown first by any character new to it.</summary>
+    private Font FontFor(FontAsset? asset, string text)
     {
         if (asset is null) return Raylib.GetFontDefault();
-        if (_fonts.TryGetValue(asset.Id, out var font)) return font;
-
-        font = LoadFont(asset, out var isFallback);
-        _fonts[asset.Id] = font;
-        if (isFallback) _fallbackFonts.Add(asset.Id);
-        return font;
-    }
-
-    private static Font LoadFont(FontAsset asset, out bool isFallback)
-    {
-        isFallback = true;
-        if (asset.Path is null) return Raylib.GetFontDefault();
-
-        var path = Path.IsPathRooted(asset.Path) ? asset.Path : Path.Combine(AppContext.BaseDirectory, asset.Path);
-        if (!File.Exists(path))
+        if (!_fonts.TryGetValue(asset.Id, out var atlas))
         {
-            Log.Warning($"Font '{path}' not found; drawing with the built-in font.");
-            return Raylib.GetFontDefault();
+            atlas = asset.Path is null ? null : RaylibFontAtlas.Load(asset);
+            _fonts[asset.Id] = atlas;
         }
-
-        var codepoints = RaylibConvert.CodepointsOf(asset.Characters);
-        var font = Raylib.LoadFontEx(path, asset.BaseSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font))
-        {
-            Log.Warning($"Font '{path}' could not be loaded; drawing with the built-in font.");
-            return Raylib.GetFontDefault();
-        }
-
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        isFallback = false;
-        return font;
+        if (atlas is null) return Raylib.GetFontDefault();
+        atlas.Require(text);
+        return atlas.Font;
     }
 
     private sealed class GpuTexture(WeakReference<EngineTexture> owner, Texture2D gpu, int version)

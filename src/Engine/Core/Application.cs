@@ -21,6 +21,9 @@ public static class Application
 
     public static string Identifier { get; set; } = "com.zumbrick.game";
 
+    /// <summary>The product's name, from the entry assembly unless set.</summary>
+    public static string ProductName { get; set; } = ReadProductName();
+
     public static bool IsPlaying { get; internal set; }
 
     public static bool IsFocused { get; internal set; } = true;
@@ -124,6 +127,12 @@ public static class Application
         {
             return NetworkReachability.NotReachable;
         }
+    }
+
+    private static string ReadProductName()
+    {
+        var asm = Assembly.GetEntryAssembly();
+        return asm?.GetCustomAttribute<AssemblyProductAttribute>()?.Product ?? asm?.GetName().Name ?? "";
     }
 
     private static string ReadVersion()

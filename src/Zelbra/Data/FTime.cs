@@ -21,7 +21,10 @@ public static class FTime
     public static long MonotonicMillis() => (long)(Clock.GetTimestamp() * (1000.0 / Clock.TimestampFrequency));
 
     /// <summary>The local date and time now.</summary>
-    public static DateTime LocalNow() => TimeZoneInfo.ConvertTimeFromUtc(Clock.GetUtcNow().UtcDateTime, Clock.LocalTimeZone);
+    public static DateTime LocalNow() => ToLocal(Clock.GetUtcNow().UtcDateTime);
+
+    /// <summary>A UTC date-time in the clock's local time zone.</summary>
+    internal static DateTime ToLocal(DateTime utc) => TimeZoneInfo.ConvertTimeFromUtc(utc, Clock.LocalTimeZone);
 
     /// <summary>The date-time's own calendar day as "yyyy-MM-dd", with no time-zone conversion.</summary>
     public static string DateToString(DateTime dateTime) => dateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);

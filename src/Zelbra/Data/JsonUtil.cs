@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Text;
 using Newtonsoft.Json;
 
 namespace Zelbra.Data;
@@ -38,17 +39,39 @@ public static class JsonUtil
         Culture = CultureInfo.InvariantCulture,
     };
 
-    public static string ToJson(object? obj) => JsonConvert.SerializeObject(obj, Settings);
+    // Built once: making a serializer from the settings on every call costs more than the work.
+    private static readonly JsonSerializer s_serializer = CreateSerializer(Settings);
+
+    public static string ToJson(object? obj)
+    {
+        var text = new StringWriter(new StringBuilder(64), CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { ArrayPool = JsonCharPool.Instance })
+            s_serializer.Serialize(writer, obj);
+        return text.ToString();
+    }
 
     public static string ToJson(object? obj, JsonSerializerSettings settings) => JsonConvert.SerializeObject(obj, settings);
 
     /// <exception cref="JsonException">A malformed text, a text of the wrong shape for T, a null text or a type name outside the allowed ones.</exception>
-    public static T FromJson<T>(string? jsonStr) => FromJson<T>(jsonStr, Settings);
+    public static T FromJson<T>(string? jsonStr)
+    {
+        if (jsonStr is null) throw new JsonReaderException("No JSON text to read.");
+        using var reader = new JsonTextReader(new StringReader(jsonStr)) { ArrayPool = JsonCharPool.Instance };
+        return s_serializer.Deserialize<T>(reader)!;
+    }
 
     public static T FromJson<T>(string? jsonStr, JsonSerializerSettings settings)
     {
         if (jsonStr is null) throw new JsonReaderException("No JSON text to read.");
         return JsonConvert.DeserializeObject<T>(jsonStr, settings)!;
+    }
+
+    private static JsonSerializer CreateSerializer(JsonSerializerSettings settings)
+    {
+        var serializer = JsonSerializer.Create(settings);
+        // As the one-off readers do: "5 x" is not a 5.
+        serializer.CheckAdditionalContent = true;
+        return serializer;
     }
 
     /// <summary>Lets stored type names name the classes of <paramref name="assembly"/> too.</summary>

@@ -7,13 +7,17 @@ using Zumbrick.Shared;
 namespace Zumbrick.Art;
 
 /// <summary>
-/// The game's one font. The shipped file is already cut to what the game draws (printable ASCII,
-/// a few symbols, every character of the text tables, the seeded players' names), so it is loaded
-/// with every character it holds: a whole CJK face would take seconds and a huge texture.
+/// The game's one font, from three files tried in turn for each character: Noto Sans (Latin with
+/// every accent, Greek, Cyrillic), Noto Sans CJK (kana, the CJK ideographs, Hangul, CJK
+/// punctuation) and Noto Emoji (monochrome emoji). It starts with the
+/// characters of the game's own texts; anything else a text brings, above all players' names,
+/// is added to the glyph atlas the first time it is drawn.
 /// </summary>
 public static class GameFonts
 {
-    public const string FileName = "NotoSansCJKjp-Bold.subset.otf";
+    public const string FileName = "NotoSans-Bold.ttf";
+    public const string CjkFileName = "NotoSansCJKjp-Bold.otf";
+    public const string EmojiFileName = "NotoEmoji-Bold.ttf";
 
     /// <summary>Pixel size the glyphs are rasterised at; big numbers stay sharp up to about twice this.</summary>
     public const int BaseSize = 72;
@@ -25,24 +29,12 @@ public static class GameFonts
 
     public static string FilePath => Path.Combine(GameAssets.Root, "fonts", FileName);
 
-    public static FontAsset Main => s_main ??= new FontAsset(FilePath, BaseSize, CharactersInFont(FilePath));
+    /// <summary>The font files in the order a character's glyph is looked for.</summary>
+    public static IReadOnlyList<string> Files => [FilePath, Fallback(CjkFileName), Fallback(EmojiFileName)];
 
-    /// <summary>Every character the font file maps to a glyph; the text characters when the file cannot be read.</summary>
-    public static string CharactersInFont(string fontPath)
-    {
-        try
-        {
-            var text = new StringBuilder();
-            foreach (var c in OpenTypeCmap.CodePoints(File.ReadAllBytes(fontPath)).Order())
-                if (c >= 32) text.Append(char.ConvertFromUtf32(c));
-            return text.ToString();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException)
-        {
-            Log.Warning($"Font '{Path.GetFileName(fontPath)}' could not be read ({e.Message}); loading the text characters only.");
-            return Characters(TextFiles());
-        }
-    }
+    public static FontAsset Main => s_main ??= new FontAsset(FilePath, BaseSize, Characters(TextFiles()), Files.Skip(1).ToList());
+
+    private static string Fallback(string fileName) => Path.Combine(GameAssets.Root, "fonts", fileName);
 
     /// <summary>The files whose texts the game draws: the text tables and the update popup's texts.</summary>
     public static IEnumerable<string> TextFiles()
@@ -53,7 +45,7 @@ public static class GameFonts
         yield return GameAssets.DataFile("ZelbraPopupForceUpdateLanguage.json");
     }
 
-    /// <summary>Every character the font is loaded with: ASCII, symbols, and every text of <paramref name="textFiles"/>.</summary>
+    /// <summary>The characters the font starts with: ASCII, symbols, and every text of <paramref name="textFiles"/>.</summary>
     public static string Characters(IEnumerable<string> textFiles)
     {
         var set = new SortedSet<int>();

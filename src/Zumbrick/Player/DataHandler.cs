@@ -183,6 +183,56 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
         return new GameProgress();
     }
 
+    /// <summary>
+    /// A recorded game in the older app's form, [haveTut, [codes], [[piece number, [x, y]], ...]]
+    /// with piece numbers from 1; null, with "Invalid data" in the log, for anything else or for a
+    /// record whose codes or places could not be played.
+    /// </summary>
+    public static GameProgress? GetProgress(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (ReadLegacyProgress(document.RootElement) is { } progress && SavedDataCheck.IsRecordedGame(progress)) return progress;
+        }
+        catch (JsonException)
+        {
+        }
+        Log.Error("Invalid data");
+        return null;
+    }
+
+    private static GameProgress? ReadLegacyProgress(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Array || root.GetArrayLength() != 3) return null;
+        var tutorial = root[0];
+        if (tutorial.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return null;
+        if (root[1].ValueKind != JsonValueKind.Array || root[2].ValueKind != JsonValueKind.Array) return null;
+
+        var progress = new GameProgress { haveTut = tutorial.GetBoolean() };
+        foreach (var code in root[1].EnumerateArray())
+        {
+            if (code.ValueKind != JsonValueKind.String) return null;
+            progress.elements.Add(code.GetString()!);
+        }
+        foreach (var step in root[2].EnumerateArray())
+        {
+            if (step.ValueKind != JsonValueKind.Array || step.GetArrayLength() != 2) return null;
+            var place = step[1];
+            if (place.ValueKind != JsonValueKind.Array || place.GetArrayLength() != 2) return null;
+            if (!ReadInt(step[0], out var piece) || !ReadInt(place[0], out var x) || !ReadInt(place[1], out var y)) return null;
+            progress.steps.Add(new Step { p = piece - 1, x = x, y = y });
+        }
+        progress.length = progress.steps.Count;
+        return progress;
+
+        static bool ReadInt(JsonElement e, out int value)
+        {
+            value = 0;
+            return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
+        }
+    }
+
     // ---- Flags and counters ----
 
     public static void IncreaseNumberPlay()

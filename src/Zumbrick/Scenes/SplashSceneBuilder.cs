@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zumbrick.Art;
+using Zumbrick.Player.Legacy;
 using Zumbrick.Screens.Flow;
 using Engine.Objects;
 using Engine.Scenes;
@@ -33,6 +34,8 @@ public static class SplashSceneBuilder
         FlowUi.Text("Tagline", canvas.Transform, "jelly block puzzle", 38, FlowArt.Soft, centre, new Vector2(0, -150));
 
         new GameObject("SplashLoading").AddComponent(new SplashLoading());
+        // The first scene, so that the older app's data is in the stores before the game unit reads them.
+        new GameObject("MigrateAndroidData").AddComponent(new MigrateAndroidData(LegacyDataSettings.Root()));
     }
 
     /// <summary>

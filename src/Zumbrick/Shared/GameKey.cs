@@ -4,6 +4,8 @@ namespace Zumbrick.Shared;
 public static class GameKey
 {
     public const string SAVED_FIRST = "SaveFirst";
+    /// <summary>Starts that found the older app's database unreadable.</summary>
+    public const string SAVED_FIRST_TRIES = "SaveFirstTries";
     public const string GAME_PROGRESS = "GameProgress";
     public const string HIGHEST_GAME_PROGRESS = "HighestGameProgress";
     public const string PLAYER = "MyPlayer";

@@ -76,5 +76,6 @@ public sealed class JsonUtilTests
         Assert.ThrowsAny<JsonException>(() => JsonUtil.FromJson<int>("null"));
         Assert.ThrowsAny<JsonException>(() => JsonUtil.FromJson<int>(null));
         Assert.ThrowsAny<JsonException>(() => JsonUtil.FromJson<bool>("\"yes\""));
+        Assert.ThrowsAny<JsonException>(() => JsonUtil.FromJson<int>("5 x"));
     }
 }

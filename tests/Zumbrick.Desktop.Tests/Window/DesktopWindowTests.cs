@@ -27,6 +27,8 @@ public sealed class DesktopWindowTests : IDisposable
     [WindowTheory]
     [InlineData("--autoplay 5 --frames 420", true)]
     [InlineData("--scene Gallery --frames 30", false)]
+    // Players' names in every script, drawn through the glyph atlas as it grows.
+    [InlineData("--scene ranking:world-alltime:en --frames 30", false)]
     [InlineData("--screen gameover --frames 30", false)]
     public async Task Each_way_in_runs_and_closes_cleanly(string arguments, bool savesOnClose)
     {

@@ -96,8 +96,7 @@ public sealed class TextTableTests : IDisposable
     [Fact]
     public void Every_character_of_every_text_is_in_the_shipped_font()
     {
-        var font = Path.Combine(GameAssets.Root, "fonts", "NotoSansCJKjp-Bold.subset.otf");
-        var mapped = OpenTypeCmap.CodePoints(File.ReadAllBytes(font));
+        var mapped = Zumbrick.Art.GameFonts.Files.SelectMany(f => OpenTypeCmap.CodePoints(File.ReadAllBytes(f))).ToHashSet();
         Assert.Contains('A', mapped); // the reader itself works
 
         var files = Codes.Select(TablePath).Append(GameAssets.DataFile("ZelbraPopupForceUpdateLanguage.json"));
@@ -108,7 +107,7 @@ public sealed class TextTableTests : IDisposable
             foreach (var rune in text.EnumerateRunes())
             {
                 if (!Rune.IsControl(rune) && !mapped.Contains(rune.Value))
-                    missing.Add($"U+{rune.Value:X4} '{rune}' in {Path.GetFileName(file)} (run scripts/make-font.sh)");
+                    missing.Add($"U+{rune.Value:X4} '{rune}' in {Path.GetFileName(file)} (add its range in scripts/make-font.sh)");
             }
         }
         Assert.Empty(missing);
