@@ -4,9 +4,10 @@ namespace Zumbrick.Desktop.Tests.Window;
 public sealed class ThemeChooserWindowTests : IDisposable
 {
     // At 540 x 960 the layout is at half scale around the window's centre: the cards' left edges
-    // and the "selected" tag's row under the chosen card.
+    // and the "selected" tag's row under the chosen card, left of its label (the glyphs are white).
     private const int CuteEdgeX = 71, WoodieEdgeX = 286, EdgeY = 460;
-    private const int CuteTagX = 162, WoodieTagX = 377, TagY = 515;
+    private const int CuteTagX = 112, WoodieTagX = 327, TagY = 515;
+    private const int WoodieMiddleX = 377;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("zumbrick-themes-").FullName;
 
@@ -23,7 +24,7 @@ public sealed class ThemeChooserWindowTests : IDisposable
             for (var i = 0; i < 8; i++)
             {
                 await Task.Delay(TimeSpan.FromSeconds(1));
-                await game.ClickAsync(WoodieTagX, EdgeY); // the woodie card's middle
+                await game.ClickAsync(WoodieMiddleX, EdgeY); // the woodie card's middle
             }
             await Task.Delay(TimeSpan.FromSeconds(0.5));
             var run = await game.StopAsync();

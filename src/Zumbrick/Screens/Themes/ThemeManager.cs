@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Objects;
 using Engine.Scenes;
 using Zumbrick.Screens.Sound;
@@ -13,12 +14,10 @@ namespace Zumbrick.Screens.Themes;
 /// </summary>
 public sealed class ThemeManager : PersistentSingleton<ThemeManager>
 {
-    private static ThemeManager? s_live;
-
     public readonly HashSet<IChangable> listItemTheme = [];
 
     /// <summary>The running instance, without making one (for elements going away at shutdown).</summary>
-    internal static ThemeManager? Live => s_live is { IsDestroyed: false } live ? live : null;
+    internal static ThemeManager? Live => GameHost.Current?.Registry.Find<ThemeManager>();
 
     public void AddToManager(IChangable item) => listItemTheme.Add(item);
 
@@ -48,18 +47,10 @@ public sealed class ThemeManager : PersistentSingleton<ThemeManager>
         SceneManager.LoadScene(Global.LOADING_SCENE);
     }
 
-    protected override void Awake()
+    protected override void AwakeAsInstance()
     {
-        base.Awake();
-        if (!_enabled) return;
-        s_live = this;
         // A new run starts running, whatever an earlier one left behind.
         Global.FLAG_RUNNING = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_live, this)) s_live = null;
     }
 
     protected override void OnApplicationPause(bool paused)
