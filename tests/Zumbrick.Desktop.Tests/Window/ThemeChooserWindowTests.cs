@@ -19,9 +19,10 @@ public sealed class ThemeChooserWindowTests : IDisposable
         var shot = Path.Combine(_folder, "chooser.png");
         await using (var game = await LiveWindow.StartAsync(Path.Combine(_folder, "data"), ["--screen", "themes", "--size", "540x960", "--screenshot", shot]))
         {
-            // The chooser opens a little after the home screen; a click before lands on the home
-            // screen's panel, where nothing answers, and the chosen card ignores further clicks.
-            for (var i = 0; i < 8; i++)
+            // The chooser opens a little after the home screen, later on a busy machine; a click
+            // before lands on the home screen's panel, where nothing answers, and the chosen card
+            // ignores further clicks, so the clicks go on well past the opening.
+            for (var i = 0; i < 20; i++)
             {
                 await Task.Delay(TimeSpan.FromSeconds(1));
                 await game.ClickAsync(WoodieMiddleX, EdgeY); // the woodie card's middle
