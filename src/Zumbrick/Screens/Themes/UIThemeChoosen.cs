@@ -7,6 +7,7 @@ using Engine.Ui;
 using Zumbrick.Analytics;
 using Zumbrick.Screens.Services;
 using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Screens.Themes;
