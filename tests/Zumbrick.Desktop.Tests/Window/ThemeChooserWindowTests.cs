@@ -1,6 +1,7 @@
 namespace Zumbrick.Desktop.Tests.Window;
 
 /// <summary>The theme chooser in the real window, answering the real pointer.</summary>
+[Collection(PointerCollection.Name)]
 public sealed class ThemeChooserWindowTests : IDisposable
 {
     // At 540 x 960 the layout is at half scale around the window's centre: the cards' left edges
