@@ -3,9 +3,10 @@ using System.Text.Json;
 namespace Zumbrick.Desktop.Tests.Window;
 
 /// <summary>The consent form and the drawn ads in the real window, answered with the real pointer (540 x 960).</summary>
+[Collection(LivePointerCollection.Name)]
 public sealed class AdWindowTests : IDisposable
 {
-    private const int RestartX = 488, TopButtonY = 50;
+    private const int RestartX = 488, TopButtonY = 50, SoundX = 432, SwitchY = 122;
     private const int ReviveYesX = 270, ReviveYesY = 652;
 
     // Rows 2 and 5 and columns 2 and 5 filled, each short of one cell: no room for a 3 x 3.
@@ -28,8 +29,10 @@ public sealed class AdWindowTests : IDisposable
         await game.AcceptConsentAsync();
         Assert.Equal("Obtained", File.ReadAllText(Path.Combine(Data, "consent.txt")).Trim());
 
-        // Past the loading screen into the game; the ad back end, started after the answer, has loaded its first ads.
-        await Task.Delay(TimeSpan.FromSeconds(6));
+        // The sound switch answering is the sign that the game screen is up; by then the ad back end,
+        // started after the answer, has loaded its first ads.
+        await game.ClickUntilAsync(SoundX, SwitchY, () => game.Preference("SOUND_OF_WORLD") == 0, TimeSpan.FromSeconds(30));
+        await Task.Delay(TimeSpan.FromSeconds(2));
         await game.ClickAsync(RestartX, TopButtonY);
         await Task.Delay(TimeSpan.FromSeconds(1));
         var run = await game.StopAsync();
