@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Zumbrick.Desktop.Tests.Window;
 
 /// <summary>The consent form and the drawn ads in the real window, answered with the real pointer (540 x 960).</summary>
-[Collection(LivePointerCollection.Name)]
+[Collection(PointerCollection.Name)]
 public sealed class AdWindowTests : IDisposable
 {
     private const int RestartX = 488, TopButtonY = 50, SoundX = 432, SwitchY = 122;
