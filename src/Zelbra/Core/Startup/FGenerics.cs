@@ -21,6 +21,7 @@ public static class FGenerics
     [
         typeof(FThreadService),
         typeof(FDataPool),
+        typeof(Analytics.Attribution.ZelbraAdvertisingId),
     ];
 
     private static IReadOnlyList<Type> s_types = s_sdkTypes;
