@@ -1,4 +1,6 @@
 using Zelbra.Ads;
+using Zelbra.Analytics.Attribution;
+using Zelbra.Analytics.Sessions;
 using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
 using Zelbra.Core.Threading;
@@ -74,6 +76,10 @@ public static class GameStartup
         SceneManager.SceneLoaded -= StartSdkFrameServices;
         FThreadService.Init();
         FAction.InitFAction();
+        // Attribution waits for consent; play time and the day's retention count from here.
+        ZelbraAppsFlyer.AutoCreate();
+        PlayTimeCheckService.Init();
+        RetentionCheckService.Init();
     }
 
     /// <summary>"GameScene" with the saved field and the game's choice of pieces, the game-over screen and the scene flow.</summary>

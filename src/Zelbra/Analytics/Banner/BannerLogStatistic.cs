@@ -90,6 +90,9 @@ public sealed class BannerLogStatistic : FSingleton<BannerLogStatistic>
         LastPost = thread;
     }
 
+    /// <summary>The instance when one is made (some banner revenue came); never makes one.</summary>
+    public static BannerLogStatistic? IfMade => InstanceIfMade;
+
     internal static void ResetForTests()
     {
         if (InstanceIfMade is { } made) FGameObj.OnGameStop -= made.onStop;

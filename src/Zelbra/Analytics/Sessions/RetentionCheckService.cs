@@ -62,5 +62,15 @@ public static class RetentionCheckService
         new WaitInit(SendRetention).Schedule();
     }
 
-    private static void SendRetention() => new FRetentionLog(FPlayerInfoRepo.FirstLoginDate).Send();
+    private static void SendRetention()
+    {
+        try
+        {
+            new FRetentionLog(FPlayerInfoRepo.FirstLoginDate).Send();
+        }
+        catch (Exception e)
+        {
+            Engine.Core.Log.Error("The retention event could not be sent: " + e);
+        }
+    }
 }

@@ -8,7 +8,8 @@ namespace Zelbra.Core.Actions;
 /// to <see cref="Result"/>; any other status is recorded as a failure whose message is the status
 /// name followed by the body; a network failure or a timeout is recorded as it is. Meant for one
 /// exchange: a second invoke does not clear what the first left. Every request shares one client,
-/// which keeps its connections alive and checks certificates as the platform does.
+/// which keeps its connections alive and checks certificates as the platform does, besides the
+/// one pinned certificate of a local server (<see cref="ServerCertificate"/>).
 /// </summary>
 public sealed class HttpRequest : StartAction, IStartAction<string?>
 {
@@ -98,7 +99,12 @@ public sealed class HttpRequest : StartAction, IStartAction<string?>
     private static HttpClient CreateClient()
     {
         // Each request carries its own timeout, so the client's own must not cut a longer one short.
-        var client = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        var handler = new SocketsHttpHandler
+        {
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            SslOptions = { RemoteCertificateValidationCallback = (_, certificate, _, errors) => ServerCertificate.Accepts(certificate, errors, ServerCertificate.Pinned) },
+        };
+        var client = new HttpClient(handler)
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         };
