@@ -10,6 +10,7 @@ using Zelbra.Data.Repositories;
 
 namespace Zelbra.Tests.Analytics;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class AttributionTests : IDisposable
 {
     private const string Conversion =

@@ -5,6 +5,7 @@ using Zelbra.Data.Repositories;
 
 namespace Zelbra.Tests.Analytics;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class BannerTests : IDisposable
 {
     private readonly AnalyticsFixture _fx = new();

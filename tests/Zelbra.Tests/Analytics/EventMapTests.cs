@@ -8,6 +8,7 @@ using Zelbra.Data.Repositories;
 
 namespace Zelbra.Tests.Analytics;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class EventMapTests : IDisposable
 {
     private static readonly TimeZoneInfo Tokyo = TimeZoneInfo.CreateCustomTimeZone("UTC+9", TimeSpan.FromHours(9), "UTC+9", "UTC+9");

@@ -8,6 +8,7 @@ using Zelbra.Data.Repositories;
 
 namespace Zelbra.Tests.Analytics;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class SessionTests : IDisposable
 {
     private readonly AnalyticsFixture _fx = new();

@@ -5,6 +5,7 @@ using Zelbra.Data;
 
 namespace Zelbra.Tests.Analytics;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class TransportTests : IDisposable
 {
     private readonly AnalyticsFixture _fx = new();
