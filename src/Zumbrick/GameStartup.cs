@@ -1,5 +1,7 @@
 using Zelbra.Ads;
+using Zelbra.Analytics;
 using Zelbra.Analytics.Attribution;
+using Zelbra.Analytics.Transport;
 using Zelbra.Analytics.Sessions;
 using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
@@ -46,6 +48,7 @@ public static class GameStartup
         SoundManager.Preferences = GameStores.Preferences;
         // The SDK's host object and start-up, the analytics check, and the server connection
         // (it connects once the game's saved data has loaded): all kept for the whole run.
+        ConfigServiceSettings.Apply(AppPaths.DataDirectory);
         ZelbraMain.Init();
         GatherSdkFacts();
         _ = InitFirebase.Instance;
@@ -84,10 +87,13 @@ public static class GameStartup
         FThreadService.Init();
         FAction.InitFAction();
         // Attribution listens for the end of consent, so it is made first; play time and the day's
-        // retention count from here.
+        // retention count from here; the analytics switches follow configuration downloads, and
+        // events an earlier run saved go out now rather than with this run's first event.
+        AnalyticConfigs.AssignEvent();
         ZelbraAppsFlyer.AutoCreate();
         PlayTimeCheckService.Init();
         RetentionCheckService.Init();
+        LogSendService.ResumeSaved();
         ZelbraUMP.AutoCreate();
         ZelbraMediation.AutoCreate();
     }

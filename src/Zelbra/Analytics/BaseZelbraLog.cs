@@ -60,8 +60,8 @@ public abstract class BaseZelbraLog : PlainLog
     protected BaseZelbraLog()
     {
         appVersion = FDeviceInfoRepo.AppVersion;
-        abTestingValue = AbTesting.Value;
-        abTestingVariable = AbTesting.Variable;
+        abTestingValue = FPlayerInfoRepo.AbTestingValue;
+        abTestingVariable = FPlayerInfoRepo.AbTestingVariable;
         retentionDay = RetentionCheckService.Retention;
         level = FPlayerInfoRepo.MaxPassedLevel;
         sessionId = FPlayerInfoRepo.SessionId;

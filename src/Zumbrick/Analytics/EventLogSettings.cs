@@ -1,6 +1,5 @@
 using Engine.Core;
 using Zelbra.Analytics.Transport;
-using Zelbra.Core.Actions;
 using Zumbrick.Player.Net;
 
 namespace Zumbrick.Analytics;
@@ -9,7 +8,8 @@ namespace Zumbrick.Analytics;
 /// Where the SDK's analytics go, from the environment: ZUMBRICK_EVENTS_URL (the event-log
 /// service's base address; by default the game server, which serves the event log too) and
 /// ZUMBRICK_EVENTS_TEST_HOSTS (comma-separated hosts that remote configuration may name for test
-/// copies, besides the base address's own). The game server's pinned certificate is trusted.
+/// copies, besides the base address's own). The SDK's requests trust the game server's pinned
+/// certificate (set with the configuration service's address).
 /// </summary>
 public static class EventLogSettings
 {
@@ -21,7 +21,6 @@ public static class EventLogSettings
     internal static void Apply(Func<string, string?> environment, string dataFolder)
     {
         var server = GameServerSettings.From(environment, dataFolder);
-        ServerCertificate.Pinned = server.LoadPinnedCertificate();
         var fallback = server.ServerUri.GetLeftPart(UriPartial.Authority);
         var configured = environment(UrlVariable)?.Trim();
         var hosts = (environment(TestHostsVariable) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

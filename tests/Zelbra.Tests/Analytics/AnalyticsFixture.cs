@@ -33,14 +33,15 @@ internal sealed class AnalyticsFixture : IDisposable
         FAction.ResetForTests();
         FAction.Dispatch = FAction.RunGuarded;
         EventLogAddress.Configure(Service.BaseUrl, []);
-        AnalyticSwitches.ReadFrom(() => Switches);
+        AnalyticConfigs.Instance = Config;
     }
 
     public TestClock Clock { get; }
 
     public FakeEventLog Service { get; } = new();
 
-    public AnalyticSwitches.Switches Switches { get; set; } = AnalyticSwitches.Switches.Defaults;
+    /// <summary>The remote switches in force; the test changes them in place.</summary>
+    public AnalyticConfig Config { get; } = new();
 
     public SdkTestHost Sdk => _sdk;
 
@@ -97,7 +98,7 @@ internal sealed class AnalyticsFixture : IDisposable
         LogSendService.ResetForTests();
         TestLogSendService.ResetForTests();
         BannerLogStatistic.ResetForTests();
-        AnalyticSwitches.ReadFrom(null!);
+        AnalyticConfigs.ResetForTests();
         FPlayerInfoRepo.ResetForTests();
         FDeviceInfoRepo.ResetForTests();
         FDeviceInfoRepo.AndroidIds = new DesktopAndroidIds();

@@ -17,9 +17,10 @@ public sealed class EventMapTests : IDisposable
 
     public void Dispose() => _fx.Dispose();
 
+    // No A/B test is running: its value is the empty text, its variable absent.
     private static readonly string[] Context =
     [
-        "appVersion$", "retentionDay$", "level$", "sessionId", "sessionUid", "inAppCount", "adCount", "interAdCount",
+        "appVersion$", "abTestingValue$", "retentionDay$", "level$", "sessionId", "sessionUid", "inAppCount", "adCount", "interAdCount",
         "rewardAdCount", "uuid", "inAppLtv", "maxInApp", "ltvIsoCurrencyCode", "sessionsSum", "activeDays", "apiId",
     ];
 
@@ -42,7 +43,7 @@ public sealed class EventMapTests : IDisposable
         var full = new FAdLog(AdType.Reward, "revive", "exact", "us", -1, "net", "Max", 4, 0.25).ToDictionary();
         Assert.Equal(
             ["type$", "adWhere$", "typeCount", "adPrecision", "adCountry", "adNetwork", "adMediation", "adRev", "currentLevel",
-             .. Context[..13], "adLtv", .. Context[13..], .. Facts],
+             .. Context[..14], "adLtv", .. Context[14..], .. Facts],
             full.Keys);
         Assert.Equal(0.0, full["adRev"]);
         Assert.Equal(0.25, full["adLtv"]);

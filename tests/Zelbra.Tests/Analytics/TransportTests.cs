@@ -96,7 +96,7 @@ public sealed class TransportTests : IDisposable
     [Fact]
     public void Switched_off_sending_drains_the_queue_without_a_request()
     {
-        _fx.Switches = _fx.Switches with { ShouldNotSendLogToServer = true };
+        _fx.Config.zCoreAnalyticShouldNotSendLogToServer = true;
         SendAds(4);
         Queue.FlushQueue();
         Assert.Equal(0, Queue.Count);
@@ -119,6 +119,22 @@ public sealed class TransportTests : IDisposable
         Assert.Equal(logs.Select(l => l.uuid), Queue.Snapshot().Cast<FAdLog>().Select(l => l.uuid));
         Queue.FlushQueue();
         Assert.Equal(logs.Select(l => l.adWhere), ReceivedWheres());
+    }
+
+    [Fact]
+    public void Events_an_earlier_run_saved_go_out_at_the_next_start_without_waiting_for_a_new_event()
+    {
+        LogSendService.ResumeSaved();
+        Assert.Null(LogSendService.IfMade);
+        SendAds(2);
+        _fx.Stop();
+        _fx.NextRun();
+
+        LogSendService.ResumeSaved();
+        Zelbra.Core.Actions.FAction.InitFAction();
+        _fx.Sdk.Frame(2);
+        Assert.Equal(["w0", "w1"], ReceivedWheres());
+        Assert.Equal(0, Queue.Count);
     }
 
     [Fact]
@@ -163,7 +179,7 @@ public sealed class TransportTests : IDisposable
         Assert.Equal("fallback", EventLogAddress.TestAddress("https://user:pw@events.example.org/x", "fallback"));
         Assert.Single(_fx.Lines, l => l.StartsWith("The analytics test address is not https", StringComparison.Ordinal) && l.EndsWith("elsewhere.example.com", StringComparison.Ordinal));
 
-        _fx.Switches = _fx.Switches with { Testing = true, TestingBatchUrl = "https://attacker.example.net/batch" };
+        _fx.Config.zCoreAnalyticTesting = true; _fx.Config.zCoreAnalyticTestingBatchUrl = "https://attacker.example.net/batch";
         SendAds(2);
         TestLogSendService.Instance.FlushQueue();
         Assert.Equal("/batch/fake/event-log-v2", Assert.Single(_fx.Service.Requests).Path);
@@ -175,12 +191,12 @@ public sealed class TransportTests : IDisposable
     {
         SendAds(1);
         Assert.Null(TestLogSendService.IfMade);
-        _fx.Switches = _fx.Switches with { Testing = true };
+        _fx.Config.zCoreAnalyticTesting = true;
         SendAds(2);
-        _fx.Switches = _fx.Switches with { Testing = false };
+        _fx.Config.zCoreAnalyticTesting = false;
         TestLogSendService.Instance.FlushQueue();
         Assert.Equal(2, TestLogSendService.Instance.Count);
-        _fx.Switches = _fx.Switches with { Testing = true };
+        _fx.Config.zCoreAnalyticTesting = true;
         TestLogSendService.Instance.FlushQueue();
         Assert.Equal(0, TestLogSendService.Instance.Count);
         Assert.Equal(2, _fx.Received("/batch/fake/").Count);

@@ -1,3 +1,4 @@
+using Zelbra.Analytics;
 using Engine.Core;
 using Zelbra.Analytics.Transport;
 using Zelbra.Core.Collections;
@@ -73,7 +74,7 @@ public sealed class BannerLogStatistic : FSingleton<BannerLogStatistic>
             var log = new FAdLog(AdType.Banner, key.AdWhere, key.AdPrecision, key.AdCountry, value.AdRev, key.AdNetwork, key.AdMediation, 0, value.AdLtv);
             wrappers.Add(new DataWrapper(log));
         }
-        var testing = AnalyticSwitches.Current.Testing;
+        var testing = AnalyticConfigs.Instance.zCoreAnalyticTesting;
         var thread = new Thread(() =>
         {
             try

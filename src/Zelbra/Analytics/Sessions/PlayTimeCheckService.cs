@@ -1,3 +1,4 @@
+using Zelbra.Analytics;
 using Engine.Core;
 using Zelbra.Analytics.Transport;
 using Zelbra.Core.Host;
@@ -69,7 +70,7 @@ public static class PlayTimeCheckService
         // The stretch is in the stored total now: events made until the continue must not count it twice.
         _sessionsSum = null;
         Interlocked.Exchange(ref s_stretchStartMillis, FTime.MonotonicMillis());
-        var testing = AnalyticSwitches.Current.Testing;
+        var testing = AnalyticConfigs.Instance.zCoreAnalyticTesting;
         var thread = new Thread(() => Post(log, testing)) { IsBackground = true, Name = "Session event" };
         thread.Start();
         LastPost = thread;

@@ -1,3 +1,4 @@
+using Zelbra.Analytics;
 using Engine.Core;
 using Zelbra.Data;
 
@@ -44,7 +45,7 @@ public class BatchTestWrapper : BatchWrapper
     {
     }
 
-    public override string URL => EventLogAddress.TestAddress(AnalyticSwitches.Current.TestingBatchUrl, EventLogAddress.DefaultTestBatchUrl);
+    public override string URL => EventLogAddress.TestAddress(AnalyticConfigs.Instance.zCoreAnalyticTestingBatchUrl, EventLogAddress.DefaultTestBatchUrl);
 }
 
 /// <summary>The event-log service's answer to a batch.</summary>

@@ -1,3 +1,4 @@
+using Zelbra.Analytics;
 using Engine.Core;
 using Newtonsoft.Json;
 using Zelbra.Data;
@@ -68,5 +69,5 @@ public class TestWrapper : DataWrapper
     {
     }
 
-    public override string URL => EventLogAddress.TestAddress(AnalyticSwitches.Current.TestingSingleUrl, EventLogAddress.DefaultTestSingleUrl);
+    public override string URL => EventLogAddress.TestAddress(AnalyticConfigs.Instance.zCoreAnalyticTestingSingleUrl, EventLogAddress.DefaultTestSingleUrl);
 }

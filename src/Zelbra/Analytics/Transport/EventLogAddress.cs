@@ -5,7 +5,7 @@ namespace Zelbra.Analytics.Transport;
 /// <summary>
 /// Where envelopes go: the event-log service's base address (https, or http to this machine only)
 /// and the hosts that remote configuration may name for the test copies. Set once by the app at
-/// start; until then the service is taken to be unreachable on this machine's loopback.
+/// start, before the remote switches are first read.
 /// </summary>
 public static class EventLogAddress
 {
@@ -14,7 +14,7 @@ public static class EventLogAddress
     public const string TestSinglePath = "/fake/event-log-v2";
     public const string TestBatchPath = "/batch/fake/event-log-v2";
 
-    private static volatile Settings s_settings = new("https://127.0.0.1", []);
+    private static volatile Settings s_settings = new(AnalyticConfig.EventLogBaseAddress, []);
     private static string? s_lastRefused;
 
     /// <summary>The base address, without a trailing slash.</summary>
@@ -41,6 +41,8 @@ public static class EventLogAddress
         var hosts = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { uri.Host };
         foreach (var host in allowedTestHosts ?? []) if (!string.IsNullOrWhiteSpace(host)) hosts.Add(host.Trim());
         s_settings = new Settings(uri.GetLeftPart(UriPartial.Authority) + uri.AbsolutePath.TrimEnd('/'), hosts);
+        // The remote switches' own defaults for the test addresses stand under the same base.
+        AnalyticConfig.EventLogBaseAddress = s_settings.BaseUrl;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
-using Zelbra.Core.Host;
+using Zelbra.Analytics;
+using Zelbra.Data;
 
 namespace Zelbra.Analytics.Transport;
 
@@ -10,6 +11,15 @@ public sealed class LogSendService : SendQueue<LogSendService>
     static LogSendService() => Engine.Core.GameHost.OnNewHost(ResetForTests);
 
     public override string CachedRequestList => RequestQueueKey;
+
+    /// <summary>
+    /// At start: when an earlier run saved events, the queue comes to life now and sends them,
+    /// instead of waiting for this run's first event.
+    /// </summary>
+    public static void ResumeSaved()
+    {
+        if (FDataPool.Instance.Cache.TryGetValue(RequestQueueKey, out var saved) && saved is not ("null" or "[]")) _ = Instance;
+    }
 
     protected override BatchWrapper MakeBatch(IReadOnlyList<DataWrapper> wrappers) => new(wrappers);
 }
@@ -23,7 +33,7 @@ public sealed class TestLogSendService : SendQueue<TestLogSendService>
 
     public override string CachedRequestList => RequestQueueKey;
 
-    protected override bool MayFlush => AnalyticSwitches.Current.Testing;
+    protected override bool MayFlush => AnalyticConfigs.Instance.zCoreAnalyticTesting;
 
     protected override BatchWrapper MakeBatch(IReadOnlyList<DataWrapper> wrappers) => new BatchTestWrapper(wrappers);
 }
@@ -34,6 +44,6 @@ internal static class SendQueues
     public static void Enqueue(PlainLog log)
     {
         LogSendService.Instance.Enqueue(log);
-        if (AnalyticSwitches.Current.Testing) TestLogSendService.Instance.Enqueue(log);
+        if (AnalyticConfigs.Instance.zCoreAnalyticTesting) TestLogSendService.Instance.Enqueue(log);
     }
 }

@@ -1,3 +1,4 @@
+using Zelbra.Analytics;
 using System.Net;
 using Newtonsoft.Json;
 using Zelbra.Core.Actions;
@@ -18,7 +19,7 @@ public abstract class LogWrapper
     /// <exception cref="Exception">The post failed: no connection, a timeout, an error status or an empty reply.</exception>
     public void Send()
     {
-        if (AnalyticSwitches.Current.ShouldNotSendLogToServer) return;
+        if (AnalyticConfigs.Instance.zCoreAnalyticShouldNotSendLogToServer) return;
         TrySend();
     }
 
@@ -28,11 +29,11 @@ public abstract class LogWrapper
     /// <summary>Posts the body and judges the reply; throws when there is no usable reply.</summary>
     protected virtual void TrySend()
     {
-        var switches = AnalyticSwitches.Current;
+        var switches = AnalyticConfigs.Instance;
         var request = new HttpRequest(URL, HttpMethod.Post, Body())
         {
             Timeout = Timeout,
-            HttpVersion = switches.TestHttpV2 ? HttpVersion.Version20 : HttpVersion.Version11,
+            HttpVersion = switches.zCoreAnalyticTestHttpV2 ? HttpVersion.Version20 : HttpVersion.Version11,
         };
         request.Invoke();
         var reply = request.Result;
