@@ -12,6 +12,7 @@ namespace Zelbra.Tests.Data;
 /// key travels in the file, so anyone can write any text there): the store always opens, and
 /// every value reads as what was asked for or as the default.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class SdkDataFileFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly string[] s_texts =
