@@ -40,15 +40,19 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
         var cycles = Setting("ZUMBRICK_CRASH_CYCLES", 10);
         var budget = TimeSpan.FromSeconds(Setting("ZUMBRICK_CRASH_SECONDS", 60));
         var seed = Setting("ZUMBRICK_CRASH_SEED", 14);
+        // A screen of its own, so that the windows it opens and kills never cover the window a
+        // pointer test is clicking; the shared one when no X server can be started.
+        using var screen = await PrivateScreen.StartAsync();
+        var display = screen?.Display;
         var clock = Stopwatch.StartNew();
 
         var chains = await Task.WhenAll(Enumerable.Range(0, Chains)
-            .Select(chain => Task.Run(() => RunChainAsync(Path.Combine(_root, $"data{chain}"), seed * 31 + chain, cycles, clock, budget))));
+            .Select(chain => Task.Run(() => RunChainAsync(Path.Combine(_root, $"data{chain}"), seed * 31 + chain, cycles, clock, budget, display))));
 
         foreach (var chain in chains)
             output.WriteLine(chain.Report);
         var kills = chains.Sum(c => c.Kills);
-        output.WriteLine($"{kills} kills in {clock.Elapsed.TotalSeconds:F0} s");
+        output.WriteLine($"{kills} kills in {clock.Elapsed.TotalSeconds:F0} s on {(display is null ? "the shared screen" : "screen " + display)}");
         Assert.True(chains.All(c => c.Kills >= 3), $"too few cycles ran within {budget}:\n{string.Join("\n", chains.Select(c => c.Report))}");
         // Kills that land in the game-over saves are the ones that matter: some games must have ended.
         Assert.True(chains.Any(c => c.Best > c.FirstBest), "no game beat the best in any folder; the kills never met a game over");
@@ -56,7 +60,7 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
 
     private sealed record Chain(int Kills, int FirstBest, int Best, string Report);
 
-    private async Task<Chain> RunChainAsync(string data, int seed, int cycles, Stopwatch clock, TimeSpan budget)
+    private async Task<Chain> RunChainAsync(string data, int seed, int cycles, Stopwatch clock, TimeSpan budget, string? display)
     {
         Directory.CreateDirectory(data);
         var random = new Random(seed);
@@ -74,11 +78,11 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
         {
             // A third of the kills land in the start-up (the stores opened, the import, the SDK's
             // store); the rest at a random moment after a game has begun: in play, in the game-over
-            // saves (a self-played game lasts 5 to 10 s) or in the next game. Timed from the game's
+            // saves (a self-played game lasts 5 to 12 s) or in the next game. Timed from the game's
             // start rather than the process's, so that a slow machine moves them along.
             var inStartUp = random.Next(3) == 0;
-            var delay = TimeSpan.FromMilliseconds(inStartUp ? random.Next(300, 4500) : random.Next(1500, 12000));
-            var killed = await RunAndKillAsync(data, random.Next(1, 1000), delay, afterGameBegins: !inStartUp);
+            var delay = TimeSpan.FromMilliseconds(inStartUp ? random.Next(300, 4500) : random.Next(3000, 14000));
+            var killed = await RunAndKillAsync(data, random.Next(1, 1000), delay, afterGameBegins: !inStartUp, display);
             kills += killed ? 1 : 0;
             var where = $"{Path.GetFileName(data)} cycle {cycle}";
 
@@ -111,8 +115,9 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
 
         // One start that is not killed reads what the last kill left, as every start before it did;
         // none of them may have found damage or a value that fails its checksum.
-        var clean = await DesktopProcess.RunAsync(["--data-dir", data, "--frames", "30"],
-            new Dictionary<string, string?> { ["ZUMBRICK_SERVER_URL"] = NoServer });
+        var environment = new Dictionary<string, string?> { ["ZUMBRICK_SERVER_URL"] = NoServer };
+        if (display is not null) environment["DISPLAY"] = display;
+        var clean = await DesktopProcess.RunAsync(["--data-dir", data, "--frames", "30"], environment);
         Assert.True(clean.ExitCode == 0, $"exit {clean.ExitCode}\n{clean.Errors}");
         var log = Path.Combine(data, "log.txt");
         var lines = File.Exists(log) ? File.ReadAllLines(log) : [];
@@ -124,7 +129,7 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
     /// True when the app was killed <paramref name="delay"/> after it started, or after it began a
     /// game; false when it ended by itself first (cleanly, or the test fails).
     /// </summary>
-    private static async Task<bool> RunAndKillAsync(string data, int seed, TimeSpan delay, bool afterGameBegins)
+    private static async Task<bool> RunAndKillAsync(string data, int seed, TimeSpan delay, bool afterGameBegins, string? display)
     {
         var start = new ProcessStartInfo(DesktopProcess.AppPath)
         {
@@ -137,6 +142,7 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
         foreach (var argument in (string[])["--data-dir", data, "--autoplay", seed.ToString(CultureInfo.InvariantCulture), "--frames", "3600"])
             start.ArgumentList.Add(argument);
         start.Environment["ZUMBRICK_SERVER_URL"] = NoServer;
+        if (display is not null) start.Environment["DISPLAY"] = display;
         var gamesBefore = GamesBegun(data);
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {DesktopProcess.AppPath}.");
         var outputs = Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
@@ -188,4 +194,42 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
             ? value
             : fallback;
+
+    /// <summary>An X server of the test's own (Xvfb on a free display number), stopped with the test.</summary>
+    private sealed class PrivateScreen(Process server, string display) : IDisposable
+    {
+        public string Display => display;
+
+        public static async Task<PrivateScreen?> StartAsync()
+        {
+            if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) return null;
+            for (var attempt = 0; attempt < 5; attempt++)
+            {
+                var number = Random.Shared.Next(200, 900);
+                var socket = $"/tmp/.X11-unix/X{number}";
+                if (File.Exists(socket) || File.Exists($"/tmp/.X{number}-lock")) continue;
+                var start = new ProcessStartInfo("/usr/bin/Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var argument in (string[])[$":{number}", "-screen", "0", "640x1100x24", "-nolisten", "tcp"])
+                    start.ArgumentList.Add(argument);
+                var server = Process.Start(start);
+                if (server is null) continue;
+                _ = server.StandardError.ReadToEndAsync();
+                _ = server.StandardOutput.ReadToEndAsync();
+                for (var wait = 0; wait < 100 && !server.HasExited && !File.Exists(socket); wait++)
+                    await Task.Delay(50);
+                if (!server.HasExited && File.Exists(socket)) return new PrivateScreen(server, $":{number}");
+                // Taken meanwhile, or it would not start: another number.
+                if (!server.HasExited) server.Kill();
+                server.Dispose();
+            }
+            return null;
+        }
+
+        public void Dispose()
+        {
+            if (!server.HasExited) server.Kill();
+            server.WaitForExit(5000);
+            server.Dispose();
+        }
+    }
 }
