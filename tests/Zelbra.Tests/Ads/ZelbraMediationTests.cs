@@ -273,7 +273,7 @@ public sealed class ZelbraMediationTests
             "af_inters_show {af_level=\"1\"}", "af_inters_displayed {af_level=\"1\"}",
             "af_rewarded_show {af_level=\"1\"}", "af_rewarded_displayed {af_level=\"1\"}",
         ], f.Attribution.EventTexts);
-        Assert.Equal(new MediationService.AdInfo("Popup_Revival", 0), f.Max.AdInfos[Analytics.AdType.Reward]);
+        Assert.Equal(new MediationService.AdInfo("Popup_Revival", 0), f.Max.AdInfos[global::Zelbra.Analytics.AdType.Reward]);
     }
 
     [Fact]
