@@ -1,5 +1,6 @@
 namespace Zumbrick.Desktop.Tests.Window;
 
+[Collection(LiveWindowCollection.Name)]
 public sealed class DesktopWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("zumbrick-window-").FullName;
