@@ -1,6 +1,5 @@
 namespace Zumbrick.Desktop.Tests.Window;
 
-[Collection(LiveWindowCollection.Name)]
 public sealed class DesktopWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("zumbrick-window-").FullName;

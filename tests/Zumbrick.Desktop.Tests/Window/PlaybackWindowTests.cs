@@ -1,6 +1,6 @@
 namespace Zumbrick.Desktop.Tests.Window;
 
-[Collection(LiveWindowCollection.Name)]
+[Collection(PointerCollection.Name)]
 public sealed class PlaybackWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("zumbrick-playback-").FullName;

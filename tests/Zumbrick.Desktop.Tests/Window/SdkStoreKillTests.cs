@@ -7,7 +7,6 @@ using Xunit.Abstractions;
 
 namespace Zumbrick.Desktop.Tests.Window;
 
-[Collection(LiveWindowCollection.Name)]
 public sealed class SdkStoreKillTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("zumbrick-kill-").FullName;
