@@ -12,6 +12,7 @@ const { createLog } = require('./log');
 const { readLimits } = require('./settings');
 const { Limits } = require('./limits');
 const { Activity } = require('./activity');
+const { createRemoteConfigService } = require('./remote-config');
 
 const SOCKET_PATH = '/zumbrick/';
 const DEFAULT_PORT = 10444;
@@ -41,8 +42,14 @@ function notFound(req, res) {
   res.end('not found\n');
 }
 
-/** The HTTP(S) server under Socket.IO, with the timeouts that end half-sent and silent requests. */
-function httpServerFor(plain, tls, limits) {
+/**
+ * The HTTP(S) server under Socket.IO, with the timeouts that end half-sent and silent requests.
+ * Plain HTTP requests go to each of `routes` (a handler answers and returns true for its own path).
+ */
+function httpServerFor(plain, tls, limits, routes) {
+  const onRequest = (req, res) => {
+    if (!routes.some((route) => route(req, res))) notFound(req, res);
+  };
   const options = {
     headersTimeout: limits.headersTimeoutMs,
     requestTimeout: limits.headersTimeoutMs,
@@ -51,8 +58,8 @@ function httpServerFor(plain, tls, limits) {
     connectionsCheckingInterval: Math.max(10, Math.min(1000, Math.floor(limits.headersTimeoutMs / 4))),
   };
   const server = plain
-    ? http.createServer(options, notFound)
-    : https.createServer({ ...options, cert: tls.cert, key: tls.key }, notFound);
+    ? http.createServer(options, onRequest)
+    : https.createServer({ ...options, cert: tls.cert, key: tls.key }, onRequest);
   server.timeout = limits.idleTimeoutMs;
   // Raw connections beyond the Socket.IO cap are dropped at once; a few more than the cap get
   // through to hear their refusal.
@@ -63,7 +70,9 @@ function httpServerFor(plain, tls, limits) {
 /**
  * Starts the game server. Options: port (0 picks a free one), dataDir, plain (plain WebSocket,
  * loopback only), log, now, defaultCountry, resetDamaged, limits (see settings.js; the environment
- * and the defaults fill what is not given), summaryMs (how often the activity line is logged). Resolves to { port, url, fingerprint, store, close() }.
+ * and the defaults fill what is not given), summaryMs (how often the activity line is logged), random
+ * (n => a whole number below n: the draw of A/B groups). Resolves to { port, url, fingerprint, store,
+ * remoteConfigFile, close() }.
  */
 async function startServer(options) {
   const log = options.log ?? createLog();
@@ -75,13 +84,15 @@ async function startServer(options) {
   const service = new Service({ store, log, activity, now: options.now, defaultCountry: options.defaultCountry ?? 'us' });
   let httpServer;
   let tls = null;
+  // The HTTP services beside the game's socket; filled once the commit queue is there.
+  const routes = [];
   try {
     if (service.seedIfEmpty()) log.info(`seeded ${store.players.count()} players`);
     if (!plain) {
       tls = ensureCertificate(dataDir);
       if (tls.created) log.info('made a new self-signed certificate');
     }
-    httpServer = httpServerFor(plain, tls, limits);
+    httpServer = httpServerFor(plain, tls, limits, routes);
   } catch (err) {
     store.close();
     throw err;
@@ -101,6 +112,14 @@ async function startServer(options) {
   });
 
   const commits = new CommitQueue(store);
+  let remoteConfig;
+  try {
+    remoteConfig = createRemoteConfigService({ dataDir, store, commits, log, now: options.now, random: options.random });
+  } catch (err) {
+    store.close();
+    throw err;
+  }
+  routes.push(remoteConfig.handle);
   const counters = new Limits(limits, options.now);
   const failure = (request, err) => {
     if (err instanceof BadMessage) {
@@ -193,6 +212,7 @@ async function startServer(options) {
     fingerprintPath: tls?.fingerprintPath ?? null,
     store,
     limits,
+    remoteConfigFile: remoteConfig.file,
     close,
   };
 }
