@@ -1,3 +1,8 @@
+using Engine.Core;
+using Engine.Headless;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Ui;
 using Zelbra.Ads;
 using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
@@ -6,29 +11,25 @@ using Zelbra.Data.Repositories;
 using Zelbra.ForceUpdate;
 using Zumbrick.Analytics;
 using Zumbrick.Art;
-using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
+using Zumbrick.Player;
 using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
+using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.GameOver;
 using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Services;
 using Zumbrick.Screens.Sound;
-using Zumbrick.Shared;
-using Engine.Core;
-using Engine.Headless;
-using Engine.Objects;
-using Engine.Scenes;
+using Zumbrick.Screens.Themes;
 using Engine.Storage;
 using Platform;
 using Platform.Ads;
 using Platform.Consent;
 using Platform.Overlay;
-using Engine.Ui;
 using Zumbrick.Shared.Services;
-using Zumbrick.Screens.Flow;
+using Zumbrick.Shared;
 
 namespace Zumbrick;
 
@@ -53,6 +54,7 @@ public static class GameStartup
         // The SDK's ad events wait for the same analytics check as the game's own.
         ZelbraMediation.Instance.IsFirebaseReady = () => InitFirebase.IsFirebaseInitialized;
         _ = NetMonobehavior.Instance;
+        _ = ThemeManager.Instance;
         var language = new GameObject("ChangeLanguage");
         GameObject.DontDestroyOnLoad(language);
         language.AddComponent<ChangeLanguage>();
@@ -132,10 +134,15 @@ public static class GameStartup
         };
     }
 
+
+    /// <summary>The leaderboard's canvas, above the home screen's.</summary>
+    public const int RankingSortingOrder = 20;
+
     // The home screen's leaderboard: its own canvas above the screen, hidden until opened.
     private static GameObject BuildLeaderboard(GameServices services)
     {
-        var canvas = ScreenUi.Canvas("RankingUI", 20);
+        var canvas = ScreenUi.Canvas("RankingUI", RankingSortingOrder);
+        canvas.GameObject.AddComponent(new ZOrderThemeItem { listZOrderTheme = [RankingSortingOrder, RankingSortingOrder] });
         return RankingScreenBuilder.Build(canvas.Transform, GameFonts.Main, services).GameObject;
     }
 }
