@@ -13,6 +13,7 @@ const { readLimits } = require('./settings');
 const { Limits } = require('./limits');
 const { Activity } = require('./activity');
 const { createRemoteConfigService } = require('./remote-config');
+const { eventLogHandler } = require('./eventlog');
 
 const SOCKET_PATH = '/zumbrick/';
 const DEFAULT_PORT = 10444;
@@ -42,14 +43,16 @@ function notFound(req, res) {
   res.end('not found\n');
 }
 
-/**
- * The HTTP(S) server under Socket.IO, with the timeouts that end half-sent and silent requests.
- * Plain HTTP requests go to each of `routes` (a handler answers and returns true for its own path).
- */
-function httpServerFor(plain, tls, limits, routes) {
-  const onRequest = (req, res) => {
-    if (!routes.some((route) => route(req, res))) notFound(req, res);
+/** Plain HTTP requests go to the first handler that takes them; the rest are not found. */
+function httpHandlerOf(handlers) {
+  return (req, res) => {
+    for (const handler of handlers) if (handler(req, res)) return;
+    notFound(req, res);
   };
+}
+
+/** The HTTP(S) server under Socket.IO, with the timeouts that end half-sent and silent requests. */
+function httpServerFor(plain, tls, limits, handle) {
   const options = {
     headersTimeout: limits.headersTimeoutMs,
     requestTimeout: limits.headersTimeoutMs,
@@ -58,8 +61,8 @@ function httpServerFor(plain, tls, limits, routes) {
     connectionsCheckingInterval: Math.max(10, Math.min(1000, Math.floor(limits.headersTimeoutMs / 4))),
   };
   const server = plain
-    ? http.createServer(options, onRequest)
-    : https.createServer({ ...options, cert: tls.cert, key: tls.key }, onRequest);
+    ? http.createServer(options, handle)
+    : https.createServer({ ...options, cert: tls.cert, key: tls.key }, handle);
   server.timeout = limits.idleTimeoutMs;
   // Raw connections beyond the Socket.IO cap are dropped at once; a few more than the cap get
   // through to hear their refusal.
@@ -84,15 +87,13 @@ async function startServer(options) {
   const service = new Service({ store, log, activity, now: options.now, defaultCountry: options.defaultCountry ?? 'us' });
   let httpServer;
   let tls = null;
-  // The HTTP services beside the game's socket; filled once the commit queue is there.
-  const routes = [];
   try {
     if (service.seedIfEmpty()) log.info(`seeded ${store.players.count()} players`);
     if (!plain) {
       tls = ensureCertificate(dataDir);
       if (tls.created) log.info('made a new self-signed certificate');
     }
-    httpServer = httpServerFor(plain, tls, limits, routes);
+    httpServer = httpServerFor(plain, tls, limits, (req, res) => httpHandle(req, res));
   } catch (err) {
     store.close();
     throw err;
@@ -119,7 +120,10 @@ async function startServer(options) {
     store.close();
     throw err;
   }
-  routes.push(remoteConfig.handle);
+  const httpHandle = httpHandlerOf([
+    eventLogHandler({ store, commits, log, activity, maxBytes: limits.eventBytes, now: options.now }),
+    remoteConfig.handle,
+  ]);
   const counters = new Limits(limits, options.now);
   const failure = (request, err) => {
     if (err instanceof BadMessage) {

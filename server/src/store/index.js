@@ -6,6 +6,7 @@ const { migrate, CORE_TABLES } = require('./migrations');
 const { CodeReservation } = require('./codes');
 const players = require('./players');
 const remoteConfig = require('./remoteConfig');
+const events = require('./events');
 
 // The server's one database. Every service's tables live in it and every service reaches them
 // through this module: `open`, `transaction`, `meta`, and one query object per service.
@@ -27,6 +28,11 @@ const SERVICES = [
     name: 'remoteConfig',
     migrations: remoteConfig.MIGRATIONS,
     make: (db) => new remoteConfig.RemoteConfig(db),
+  },
+  {
+    name: 'events',
+    migrations: events.MIGRATIONS,
+    make: (db) => new events.Events(db),
   },
 ];
 

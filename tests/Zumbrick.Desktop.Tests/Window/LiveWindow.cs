@@ -15,10 +15,12 @@ public sealed class LiveWindow : IAsyncDisposable
     private readonly Process _process;
     private readonly Task<string> _output;
     private readonly Task<string> _errors;
+    private readonly WindowTurn _turn;
 
-    private LiveWindow(Process process, string windowId, string dataDirectory)
+    private LiveWindow(Process process, string windowId, string dataDirectory, WindowTurn turn)
     {
         _process = process;
+        _turn = turn;
         _output = process.StandardOutput.ReadToEndAsync();
         _errors = process.StandardError.ReadToEndAsync();
         WindowId = windowId;
@@ -35,6 +37,7 @@ public sealed class LiveWindow : IAsyncDisposable
     public static async Task<LiveWindow> StartAsync(string dataDirectory, IEnumerable<string> arguments,
         IReadOnlyDictionary<string, string?>? environment = null)
     {
+        var turn = await WindowTurn.TakeAsync();
         var start = new ProcessStartInfo(DesktopProcess.AppPath)
         {
             RedirectStandardOutput = true,
@@ -50,17 +53,27 @@ public sealed class LiveWindow : IAsyncDisposable
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-        var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {DesktopProcess.AppPath}.");
+        Process process;
+        try
+        {
+            process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {DesktopProcess.AppPath}.");
+        }
+        catch
+        {
+            turn.Dispose();
+            throw;
+        }
         try
         {
             var id = (await XdotoolAsync(TimeSpan.FromSeconds(20), "search", "--sync", "--onlyvisible", "--pid",
                 process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))).Split('\n')[0].Trim();
-            return new LiveWindow(process, id, dataDirectory);
+            return new LiveWindow(process, id, dataDirectory, turn);
         }
         catch
         {
             process.Kill(entireProcessTree: true);
             process.Dispose();
+            turn.Dispose();
             throw;
         }
     }
@@ -179,6 +192,7 @@ public sealed class LiveWindow : IAsyncDisposable
             await _process.WaitForExitAsync();
         }
         _process.Dispose();
+        _turn.Dispose();
     }
 
     private static string Invariant(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
