@@ -4,6 +4,10 @@ using Engine.Objects;
 using Engine.Scenes;
 using Engine.Ui;
 using Zelbra.Ads;
+using Zelbra.Analytics;
+using Zelbra.Analytics.Attribution;
+using Zelbra.Analytics.Transport;
+using Zelbra.Analytics.Sessions;
 using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
 using Zelbra.Core.Threading;
@@ -84,6 +88,14 @@ public static class GameStartup
         SceneManager.SceneLoaded -= StartSdkFrameServices;
         FThreadService.Init();
         FAction.InitFAction();
+        // Attribution listens for the end of consent, so it is made first; play time and the day's
+        // retention count from here; the analytics switches follow configuration downloads, and
+        // events an earlier run saved go out now rather than with this run's first event.
+        AnalyticConfigs.AssignEvent();
+        ZelbraAppsFlyer.AutoCreate();
+        PlayTimeCheckService.Init();
+        RetentionCheckService.Init();
+        LogSendService.ResumeSaved();
         ZelbraUMP.AutoCreate();
         ZelbraMediation.AutoCreate();
     }
