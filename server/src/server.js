@@ -12,6 +12,8 @@ const { createLog } = require('./log');
 const { readLimits } = require('./settings');
 const { Limits } = require('./limits');
 const { Activity } = require('./activity');
+const { createRemoteConfigService } = require('./remote-config');
+const { eventLogHandler } = require('./eventlog');
 
 const SOCKET_PATH = '/zumbrick/';
 const DEFAULT_PORT = 10444;
@@ -41,8 +43,16 @@ function notFound(req, res) {
   res.end('not found\n');
 }
 
+/** Plain HTTP requests go to the first handler that takes them; the rest are not found. */
+function httpHandlerOf(handlers) {
+  return (req, res) => {
+    for (const handler of handlers) if (handler(req, res)) return;
+    notFound(req, res);
+  };
+}
+
 /** The HTTP(S) server under Socket.IO, with the timeouts that end half-sent and silent requests. */
-function httpServerFor(plain, tls, limits) {
+function httpServerFor(plain, tls, limits, handle) {
   const options = {
     headersTimeout: limits.headersTimeoutMs,
     requestTimeout: limits.headersTimeoutMs,
@@ -51,8 +61,8 @@ function httpServerFor(plain, tls, limits) {
     connectionsCheckingInterval: Math.max(10, Math.min(1000, Math.floor(limits.headersTimeoutMs / 4))),
   };
   const server = plain
-    ? http.createServer(options, notFound)
-    : https.createServer({ ...options, cert: tls.cert, key: tls.key }, notFound);
+    ? http.createServer(options, handle)
+    : https.createServer({ ...options, cert: tls.cert, key: tls.key }, handle);
   server.timeout = limits.idleTimeoutMs;
   // Raw connections beyond the Socket.IO cap are dropped at once; a few more than the cap get
   // through to hear their refusal.
@@ -63,7 +73,9 @@ function httpServerFor(plain, tls, limits) {
 /**
  * Starts the game server. Options: port (0 picks a free one), dataDir, plain (plain WebSocket,
  * loopback only), log, now, defaultCountry, resetDamaged, limits (see settings.js; the environment
- * and the defaults fill what is not given), summaryMs (how often the activity line is logged). Resolves to { port, url, fingerprint, store, close() }.
+ * and the defaults fill what is not given), summaryMs (how often the activity line is logged), random
+ * (n => a whole number below n: the draw of A/B groups). Resolves to { port, url, fingerprint, store,
+ * remoteConfigFile, close() }.
  */
 async function startServer(options) {
   const log = options.log ?? createLog();
@@ -81,7 +93,7 @@ async function startServer(options) {
       tls = ensureCertificate(dataDir);
       if (tls.created) log.info('made a new self-signed certificate');
     }
-    httpServer = httpServerFor(plain, tls, limits);
+    httpServer = httpServerFor(plain, tls, limits, (req, res) => httpHandle(req, res));
   } catch (err) {
     store.close();
     throw err;
@@ -101,6 +113,17 @@ async function startServer(options) {
   });
 
   const commits = new CommitQueue(store);
+  let remoteConfig;
+  try {
+    remoteConfig = createRemoteConfigService({ dataDir, store, commits, log, now: options.now, random: options.random });
+  } catch (err) {
+    store.close();
+    throw err;
+  }
+  const httpHandle = httpHandlerOf([
+    eventLogHandler({ store, commits, log, activity, maxBytes: limits.eventBytes, now: options.now }),
+    remoteConfig.handle,
+  ]);
   const counters = new Limits(limits, options.now);
   const failure = (request, err) => {
     if (err instanceof BadMessage) {
@@ -193,6 +216,7 @@ async function startServer(options) {
     fingerprintPath: tls?.fingerprintPath ?? null,
     store,
     limits,
+    remoteConfigFile: remoteConfig.file,
     close,
   };
 }
