@@ -59,6 +59,10 @@ public sealed class SimulatedAdMediationSdk : IAdMediationSdk
     {
     }
 
+    public void SetUnitExtraParameter(string adUnitId, string key, string value)
+    {
+    }
+
     public void LoadInterstitial(string adUnitId) => Load(Interstitial, AdFormatNames.Interstitial, adUnitId, _settings.InterstitialRevenue);
     public bool IsInterstitialReady(string adUnitId) => IsReady(adUnitId);
     public void ShowInterstitial(string adUnitId, string? placement = null, string? customData = null) =>
