@@ -18,6 +18,7 @@ using Zelbra.Ads;
 using Zumbrick.Analytics;
 using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Ranking;
+using Zumbrick.Scenes;
 
 // The app's names: the window title, the identifier the server and stores see, the data folder.
 var app = new AppInfo("Zumbrick", "com.zumbrick.game", "zumbrick");
@@ -104,7 +105,8 @@ using (var host = new GameHost(options.FramesPerSecond is { } fps ? new PinnedFr
         }
         else
         {
-            GameStartup.RegisterScenes(services);
+            // Art and sound are made on worker threads while the splash and loading bar show.
+            GameStartup.RegisterScenes(services, ScenePreload.ForGame());
             GallerySceneBuilder.Register();
             RankingPreviewScene.Register(services);
             if (options.SceneName is { } asked && !SceneManager.IsRegistered(asked))
