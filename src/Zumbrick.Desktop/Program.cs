@@ -114,6 +114,7 @@ using (var host = new GameHost(options.FramesPerSecond is { } fps ? new PinnedFr
                 Console.Error.WriteLine($"Zumbrick.Desktop: no scene named '{asked}'; known: {string.Join(", ", SceneManager.RegisteredScenes)}");
                 return ExitCodes.BadArguments;
             }
+            GameStartup.UseSimulatedSdks(options.AutoplaySeed ?? 0);
             GameStartup.Start(autoplay is null ? null : options.AutoplaySeed ?? 0, options.SceneName);
             if (autoplay is not null) AutoPlayer.Attach(autoplay, options.AutoplaySeed ?? 0);
         }

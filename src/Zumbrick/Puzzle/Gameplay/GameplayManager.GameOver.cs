@@ -6,13 +6,10 @@ using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Rules;
-using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.GameOver;
-using Zumbrick.Screens.Sound;
 using Zumbrick.Shared;
 using Engine.Core;
 using Engine.Routines;
-using Engine.Scenes;
 using Engine.Tweens;
 
 namespace Zumbrick.Puzzle.Gameplay;
@@ -91,8 +88,13 @@ public sealed partial class GameplayManager
         }
 
         _revivalOffered = true;
+        // The video's answer may come after a restart: it belongs to the game that asked, not to the new one.
+        var game = _gameNumber;
         _popupRevival.ShowPopup(
-            () => mediation.ShowRewardedVideo(DoStepBack, DoOutGame, "Popup_Revival", 0, true),
+            () => mediation.ShowRewardedVideo(
+                () => { if (game == _gameNumber) DoStepBack(); },
+                () => { if (game == _gameNumber) DoOutGame(); },
+                "Popup_Revival", 0, true),
             DoOutGame);
     }
 
@@ -191,6 +193,7 @@ public sealed partial class GameplayManager
         _haveTutorial = false;
         _isDead = false;
         _revivalOffered = false;
+        _gameNumber++;
         FirebaseLogger.Log("replay");
         services.Ads.ShowInterstitial(null, null, "reset_game_play", 0);
 
@@ -286,24 +289,6 @@ public sealed partial class GameplayManager
     private void LoadGameOverScene()
     {
         if (Global.FLAG_RECORDING) RestoreScoreAfterPlayback();
-        var helper = SceneHelper.Instance;
-        var operation = helper.LoadSceneAsync(Global.GAME_OVER_SCENE, LoadSceneMode.Single, true);
-        operation.AllowSceneActivation = false;
-        StartCoroutine(ActivateWhenLoaded(helper, operation));
-    }
-
-    private static IEnumerator ActivateWhenLoaded(SceneHelper helper, ISceneLoad operation)
-    {
-        var faded = false;
-        while (!operation.IsDone)
-        {
-            if (operation.Progress >= 0.9f && !faded)
-            {
-                faded = true;
-                helper.StartFadingOnly();
-                operation.AllowSceneActivation = true;
-            }
-            yield return null;
-        }
+        StartCoroutine(home.LoadHome());
     }
 }
