@@ -33,7 +33,9 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var lines = File.ReadAllLines(log).Select(l => l.Split(' ')).ToList();
         Assert.Equal(Enumerable.Range(1, 90).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), lines.Select(l => l[0]));
-        Assert.All(lines, l => Assert.Equal("SplashScene", l[2]));
+        Assert.Equal("SplashScene", lines[0][2]);
+        // The splash holds a second of play time; a slow machine may reach the loading bar within the run.
+        Assert.All(lines, l => Assert.Contains(l[2], new[] { "SplashScene", "LoadingScene" }));
         var ms = lines.Select(l => double.Parse(l[1], System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
         // Capped at 60 a second every frame would take about 16.7 ms; uncapped most take a few.
         Assert.True(ms[ms.Count / 4] < 12, $"a quarter of the frames took {ms[ms.Count / 4]} ms or more: still capped");
