@@ -24,13 +24,14 @@ public static class WindowBench
         var uncappedFrames = Option(args, "--uncapped-frames", 1500);
 
         var root = RepositoryRoot();
-        // --game DIR measures another build of the desktop app (a copy of an earlier one, say).
-        var gameDir = OptionText(args, "--game") ?? Path.Combine(root, "src/Zumbrick.Desktop/bin/Release/net10.0");
-        if (OptionText(args, "--game") is null && Build(root, "src/Zumbrick.Desktop/Zumbrick.Desktop.csproj") is false || Build(root, "bench/Zumbrick.BareWindow/Zumbrick.BareWindow.csproj") is false)
-            return 1;
-        var game = new App("game", Path.Combine(Path.GetFullPath(gameDir), "Zumbrick.Desktop"), []);
-        var bare = new App("bare", Path.Combine(root, "bench/Zumbrick.BareWindow/bin/Release/net10.0/Zumbrick.BareWindow"),
+        // The game as scripts/play.sh builds and runs it; --game DIR measures another build (a copy of an earlier one, say).
+        var gameDll = OptionText(args, "--game") is { } dir ? Path.Combine(Path.GetFullPath(dir), "Zumbrick.Desktop.dll") : BuildForPlay(root);
+        if (gameDll is null || !Build(root, "bench/Zumbrick.BareWindow/Zumbrick.BareWindow.csproj")) return 1;
+        // Both started the same way, through the dotnet host.
+        var game = new App("game", gameDll, []);
+        var bare = new App("bare", Path.Combine(root, "bench/Zumbrick.BareWindow/bin/Release/net10.0/Zumbrick.BareWindow.dll"),
             ["--font", Path.Combine(root, "assets/fonts/NotoSans-Bold.ttf")]);
+        Console.WriteLine($"game: {gameDll}");
         Console.WriteLine($"load before: {File.ReadAllText("/proc/loadavg").Trim()}");
 
         // Untimed launches, so that neither pays alone for a cold disk cache.
@@ -116,6 +117,15 @@ public static class WindowBench
         return build.ExitCode == 0;
     }
 
+    private static string? BuildForPlay(string root)
+    {
+        var start = new ProcessStartInfo(Path.Combine(root, "scripts/build-desktop.sh")) { RedirectStandardOutput = true, UseShellExecute = false };
+        using var build = Process.Start(start)!;
+        var path = build.StandardOutput.ReadToEnd().Trim();
+        build.WaitForExit();
+        return build.ExitCode == 0 && File.Exists(path) ? path : null;
+    }
+
     /// <summary>One launch: its frame log, CPU and peak memory.</summary>
     private sealed record Launched(List<(double Ms, string Scene)> Frames, double Cores, double PeakMb)
     {
@@ -193,14 +203,14 @@ public static class WindowBench
 
         private void Start(string[] arguments, out Process process)
         {
-            var start = new ProcessStartInfo(path)
+            var start = new ProcessStartInfo("dotnet")
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 WorkingDirectory = Path.GetDirectoryName(path)!,
             };
-            foreach (var a in extra.Concat(arguments)) start.ArgumentList.Add(a);
+            foreach (var a in new[] { path }.Concat(extra).Concat(arguments)) start.ArgumentList.Add(a);
             start.Environment["ZUMBRICK_NO_SERVER"] = "1";
             process = Process.Start(start)!;
             _ = process.StandardOutput.ReadToEndAsync();

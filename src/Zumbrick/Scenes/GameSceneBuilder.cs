@@ -56,9 +56,10 @@ public static class GameSceneBuilder
         var camera = ScreenUi.Camera();
         // Narrow screens get a taller view, so the field and slots keep their full width.
         camera.GameObject.AddComponent(new FixCamera());
+        // The gradient of a square four view heights across, cut to what the camera sees of it.
         var backdrop = new GameObject("Backdrop");
-        backdrop.Transform.LocalScale = new Vector3(SceneValues.CameraSize * 4f, SceneValues.CameraSize * 4f, 1);
         backdrop.AddComponent(new SpriteRenderer { Sprite = BoardArt.Backdrop, SortingOrder = -100 });
+        backdrop.AddComponent(new ViewBackdrop(BoardArt.Backdrop, SceneValues.CameraSize * 4f, camera));
 
         EffectPoolBuilder.Build();
         var factory = new GameObject("ObjectFactory").AddComponent(new ObjectFactory(shapes, TileSkeletonArt.Create()));
