@@ -90,6 +90,7 @@ using (var host = new GameHost(options.FramesPerSecond is { } fps ? new PinnedFr
     try
     {
         GameStores.Open();
+        EventLogSettings.Apply(AppPaths.DataDirectory);
         // The composition root: the game's services, made once and handed to every scene builder.
         var services = new GameServices
         {

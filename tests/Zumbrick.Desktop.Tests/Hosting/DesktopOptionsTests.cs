@@ -74,7 +74,7 @@ public class DesktopOptionsTests
     [InlineData("--fps 10001", "got '10001'")]
     [InlineData("--fps fast", "got 'fast'")]
     [InlineData("--frame-log", "--frame-log needs a value")]
-    [InlineData("--screen menu", "--screen needs one of combo, restart, revive, gameover, best, got 'menu'")]
+    [InlineData("--screen menu", "--screen needs one of combo, restart, revive, gameover, best, themes, got 'menu'")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var error = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(line.Split(' ')));
