@@ -53,6 +53,7 @@ public static class WindowBench
             }
 
         Console.WriteLine($"load after: {File.ReadAllText("/proc/loadavg").Trim()}");
+        if (App.Retries > 0) Console.WriteLine($"launches made again after a failed start: {App.Retries}");
         Console.WriteLine();
         Console.WriteLine("| measure | game | bare Raylib | ratio |");
         Console.WriteLine("|---|---|---|---|");
@@ -156,8 +157,34 @@ public static class WindowBench
     {
         public override string ToString() => label;
 
+        /// <summary>
+        /// A launch that failed is made again, up to twice: on a display shared by parallel runs
+        /// the window now and then cannot connect, and the native library then dies.
+        /// </summary>
+        private static T Retried<T>(string label, Func<T> launch)
+        {
+            for (var attempt = 1; ; attempt++)
+            {
+                try
+                {
+                    return launch();
+                }
+                catch (InvalidOperationException e) when (attempt < 3)
+                {
+                    Console.Error.WriteLine($"{e.Message} Launching {label} again.");
+                    Retries++;
+                }
+            }
+        }
+
+        public static int Retries { get; private set; }
+
         /// <summary>Milliseconds from process start until its one-frame screenshot is on disk.</summary>
-        public double FirstFrame()
+        public double FirstFrame() => Retried(label, FirstFrameOnce);
+
+        public Launched Launch(string[] arguments) => Retried(label, () => LaunchOnce(arguments));
+
+        private double FirstFrameOnce()
         {
             var folder = Directory.CreateTempSubdirectory("zumbrick-bench-").FullName;
             try
@@ -174,7 +201,7 @@ public static class WindowBench
             }
         }
 
-        public Launched Launch(string[] arguments)
+        private Launched LaunchOnce(string[] arguments)
         {
             var folder = Directory.CreateTempSubdirectory("zumbrick-bench-").FullName;
             try

@@ -123,9 +123,16 @@ public static class GameStartup
     public static void RegisterScenes(GameServices services, ScenePreload? preload = null)
     {
         preload?.Start();
-        var shapes = TileData.Load();
-        DataHandler.Instance.Data = shapes;
-        GameSceneBuilder.Register(services, shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
+        // The shape and tutorial tables are read on a worker thread while the splash shows; the game
+        // scene takes them when it first builds, long after. A table that cannot be read fails there.
+        var tables = Task.Run(() => (Shapes: TileData.Load(), Tutorials: TutorialData.Load()));
+        TileData Shapes()
+        {
+            var shapes = tables.GetAwaiter().GetResult().Shapes;
+            DataHandler.Instance.Data = shapes;
+            return shapes;
+        }
+        GameSceneBuilder.Register(services, Shapes, () => tables.GetAwaiter().GetResult().Tutorials, DataHandler.LoadMatrix, GameUnit.RandomBoard);
         GameOverSceneBuilder.Register(services, () => BuildLeaderboard(services));
         SceneFlow.Register(preload);
         // A leaderboard player's game replaces the home screen: added over it, it would play unseen under the leaderboard.

@@ -41,10 +41,15 @@ public static class GameSceneBuilder
     /// <paramref name="wire"/> connects the controller (by default the game controller with its score line and buttons).
     /// </summary>
     public static void Register(GameServices services, TileData shapes, TutorialData tutorials, Func<string>? savedField = null,
+        Func<int>? nextShapeIndex = null, Action<GameSceneObjects>? wire = null, bool animatedTiles = true) =>
+        Register(services, () => shapes, () => tutorials, savedField, nextShapeIndex, wire, animatedTiles);
+
+    /// <summary>As above, with the tables asked for each time the scene builds (they may still be loading now).</summary>
+    public static void Register(GameServices services, Func<TileData> shapes, Func<TutorialData> tutorials, Func<string>? savedField = null,
         Func<int>? nextShapeIndex = null, Action<GameSceneObjects>? wire = null, bool animatedTiles = true)
     {
         TileSkeletonAnimation.NeedSkeletonAnimation = animatedTiles;
-        SceneManager.Register(Name, scene => Build(scene, services, shapes, tutorials, savedField, nextShapeIndex, wire));
+        SceneManager.Register(Name, scene => Build(scene, services, shapes(), tutorials(), savedField, nextShapeIndex, wire));
     }
 
     public static GameSceneObjects Build(Scene scene, GameServices services, TileData shapes, TutorialData tutorials, Func<string>? savedField = null,
