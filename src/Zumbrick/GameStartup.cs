@@ -122,7 +122,7 @@ public static class GameStartup
     /// </param>
     public static void RegisterScenes(GameServices services, ScenePreload? preload = null)
     {
-        preload?.Start();
+        preload?.StartAfterFirstFrame();
         // The shape and tutorial tables are read on a worker thread while the splash shows; the game
         // scene takes them when it first builds, long after. A table that cannot be read fails there.
         var tables = Task.Run(() => (Shapes: TileData.Load(), Tutorials: TutorialData.Load()));

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Objects;
 using Engine.Rendering;
 using Zumbrick.Art;
 using Zumbrick.Screens.Flow;
@@ -30,15 +31,38 @@ public sealed class ScenePreload : IBackgroundWork
 
     public bool IsDone => Volatile.Read(ref _done) >= _jobs.Length;
 
-    /// <summary>Starts the jobs on the thread pool (once), leaving a core for the frame loop.</summary>
+    /// <summary>
+    /// Starts the jobs on the thread pool (once), on a few workers only: the whole takes a fraction
+    /// of the splash's time, and the frame loop keeps its core.
+    /// </summary>
     public ScenePreload Start()
     {
         lock (_gate)
         {
             _running ??= Task.Run(() => Parallel.ForEach(_jobs,
-                new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, Run));
+                new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) }, Run));
         }
         return this;
+    }
+
+    /// <summary>
+    /// Starts the jobs once the first frame has been drawn, so that they do not slow the window's
+    /// first picture; until then nothing is done.
+    /// </summary>
+    public void StartAfterFirstFrame() =>
+        GameObject.DontDestroyOnLoad(new GameObject("ScenePreload").AddComponent(new Starter(this)).GameObject);
+
+    // Runs the start from its second update, i.e. after the first frame was presented.
+    private sealed class Starter(ScenePreload preload) : Component
+    {
+        private int _updates;
+
+        protected override void Update()
+        {
+            if (++_updates < 2) return;
+            preload.Start();
+            GameObject.Destroy(GameObject);
+        }
     }
 
     /// <summary>Waits for every job (tools and tests).</summary>
