@@ -178,10 +178,11 @@ public sealed class MonetizeAds
         if (!CanLoadAllFloors()) restrictedMode = true;
         if (!units.TryGetValue(unitId, out var unit) || unit.IsDisabled) return;
         if (ready(unitId) || unit.isLoading || (restrictedMode && unit.order != 0)) return;
-        load(unitId);
+        // Before the SDK is asked: an answer given inside the load call finds the load outstanding.
         unit.loadAttempts += 1;
         unit.isLoading = true;
         unit.loadStartTime = DateTime.Now;
+        load(unitId);
     }
 
     public bool IsInterstitialUnitReady(string unitId) =>
