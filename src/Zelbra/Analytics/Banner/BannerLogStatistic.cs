@@ -89,6 +89,8 @@ public sealed class BannerLogStatistic : FSingleton<BannerLogStatistic>
         }) { IsBackground = true, Name = "Banner revenue" };
         thread.Start();
         LastPost = thread;
+        // A quit ends the process right after its stop: the post gets a moment to go out first.
+        if (!FGameObj.ApplicationRunning) thread.Join(Sessions.PlayTimeCheckService.QuitWait);
     }
 
     /// <summary>The instance when one is made (some banner revenue came); never makes one.</summary>

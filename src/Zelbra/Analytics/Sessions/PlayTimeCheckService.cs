@@ -74,7 +74,12 @@ public static class PlayTimeCheckService
         var thread = new Thread(() => Post(log, testing)) { IsBackground = true, Name = "Session event" };
         thread.Start();
         LastPost = thread;
+        // A quit ends the process right after its stop: the post gets a moment to go out first.
+        if (!FGameObj.ApplicationRunning) thread.Join(QuitWait);
     }
+
+    /// <summary>How long a quit waits for the session post.</summary>
+    public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(2);
 
     /// <summary>The thread of the last session post, for tests that wait for it.</summary>
     internal static Thread? LastPost { get; private set; }
