@@ -21,10 +21,25 @@ public sealed class LiveWindow : IAsyncDisposable
     {
         _process = process;
         _turn = turn;
-        _output = process.StandardOutput.ReadToEndAsync();
-        _errors = process.StandardError.ReadToEndAsync();
+        _output = CollectAsync(process.StandardOutput, _outputSoFar);
+        _errors = CollectAsync(process.StandardError, _errorsSoFar);
         WindowId = windowId;
         DataDirectory = dataDirectory;
+    }
+
+    private readonly System.Text.StringBuilder _outputSoFar = new();
+    private readonly System.Text.StringBuilder _errorsSoFar = new();
+
+    /// <summary>What the app has written so far, its standard output and then its error output (where the game's diagnostic lines go).</summary>
+    public string OutputSoFar
+    {
+        get
+        {
+            string output, errors;
+            lock (_outputSoFar) output = _outputSoFar.ToString();
+            lock (_errorsSoFar) errors = _errorsSoFar.ToString();
+            return output + errors;
+        }
     }
 
     public string WindowId { get; }
@@ -33,7 +48,9 @@ public sealed class LiveWindow : IAsyncDisposable
     public static bool XdotoolAvailable => File.Exists("/usr/bin/xdotool") || File.Exists("/usr/local/bin/xdotool");
 
     /// <summary>Starts the app on <paramref name="dataDirectory"/> and waits for its window.</summary>
-    public static async Task<LiveWindow> StartAsync(string dataDirectory, IEnumerable<string> arguments)
+    /// <param name="environment">Variables to set; a null value removes the variable.</param>
+    public static async Task<LiveWindow> StartAsync(string dataDirectory, IEnumerable<string> arguments,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var turn = await WindowTurn.TakeAsync();
         var start = new ProcessStartInfo(DesktopProcess.AppPath)
@@ -46,6 +63,11 @@ public sealed class LiveWindow : IAsyncDisposable
         // A frame limit as a guard: a test that loses the window must not leave the app running for ever.
         foreach (var argument in (string[])["--data-dir", dataDirectory, "--frames", "7200", .. arguments])
             start.ArgumentList.Add(argument);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         Process process;
         try
         {
@@ -186,6 +208,15 @@ public sealed class LiveWindow : IAsyncDisposable
         }
         _process.Dispose();
         _turn.Dispose();
+    }
+
+    private static async Task<string> CollectAsync(StreamReader reader, System.Text.StringBuilder soFar)
+    {
+        while (await reader.ReadLineAsync() is { } line)
+        {
+            lock (soFar) soFar.AppendLine(line);
+        }
+        lock (soFar) return soFar.ToString();
     }
 
     private static string Invariant(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
