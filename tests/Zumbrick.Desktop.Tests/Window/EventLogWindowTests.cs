@@ -35,6 +35,8 @@ public sealed class EventLogWindowTests(ITestOutputHelper output) : IDisposable
     [WindowServerFact]
     public async Task A_self_played_games_events_reach_the_event_log_in_order_each_once_also_across_a_service_outage()
     {
+        // Five app runs in a row: one turn at the machine's live windows for all of them.
+        using var turn = await WindowTurn.TakeAsync();
         var server = GameServerProcess.Start(ServerData);
         var port = server.Port;
         var installA = Path.Combine(_folder, "a");
