@@ -52,15 +52,17 @@ public sealed class ForceUpdateWindowTests : IDisposable
             }
             Assert.Null(game.Preference("SOUND_OF_WORLD"));
 
-            // After Later the same switch answers.
+            // After Later the same switch answers. Pressed again only while nothing is stored yet: a
+            // second press after a slow save would switch the sound back on.
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (game.Preference("SOUND_OF_WORLD") != 0)
+            while (game.Preference("SOUND_OF_WORLD") is null)
             {
-                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the game did not answer after Later");
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(40), "the game did not answer after Later");
                 await game.ClickAsync(LaterX, LaterY);
                 await game.ClickAsync(SoundX, SwitchY);
-                await LiveWindow.WaitForAsync(() => game.Preference("SOUND_OF_WORLD") == 0, TimeSpan.FromSeconds(1.5));
+                await LiveWindow.WaitForAsync(() => game.Preference("SOUND_OF_WORLD") is not null, TimeSpan.FromSeconds(5));
             }
+            Assert.Equal(0, game.Preference("SOUND_OF_WORLD"));
             var run = await game.StopAsync();
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         }
