@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Zumbrick.Desktop.Tests.Window;
@@ -75,47 +74,28 @@ public sealed class ForceUpdateWindowTests : IDisposable
     /// <summary>A configuration service on a loopback port that answers every request with one reply.</summary>
     private sealed class ConfigService : IDisposable
     {
-        private readonly HttpListener _listener = new();
+        private readonly LoopbackHttpListener _listener;
         private readonly byte[] _reply;
         private int _requests;
 
         public ConfigService(string reply)
         {
             _reply = Encoding.UTF8.GetBytes(reply);
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            Address = $"http://127.0.0.1:{port}";
-            _listener.Prefixes.Add(Address + "/");
-            _listener.Start();
-            _ = Task.Run(Serve);
+            _listener = new LoopbackHttpListener(Answer);
         }
 
-        public string Address { get; }
+        public string Address => _listener.BaseUrl;
 
         public int Requests => Volatile.Read(ref _requests);
 
-        private async Task Serve()
+        private void Answer(HttpListenerContext context)
         {
-            while (_listener.IsListening)
-            {
-                HttpListenerContext context;
-                try
-                {
-                    context = await _listener.GetContextAsync();
-                }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-                {
-                    return;
-                }
-                if (context.Request.Url?.AbsolutePath == "/quzogateway/abtestingservice/sdk-request/get-config") Interlocked.Increment(ref _requests);
-                context.Response.ContentType = "application/json";
-                await context.Response.OutputStream.WriteAsync(_reply);
-                context.Response.Close();
-            }
+            if (context.Request.Url?.AbsolutePath == "/quzogateway/abtestingservice/sdk-request/get-config") Interlocked.Increment(ref _requests);
+            context.Response.ContentType = "application/json";
+            context.Response.OutputStream.Write(_reply);
+            context.Response.Close();
         }
 
-        public void Dispose() => _listener.Close();
+        public void Dispose() => _listener.Dispose();
     }
 }
