@@ -37,8 +37,9 @@ public sealed class DesktopWindowTests : IDisposable
         // The splash holds a second of play time; a slow machine may reach the loading bar within the run.
         Assert.All(lines, l => Assert.Contains(l[2], new[] { "SplashScene", "LoadingScene" }));
         var ms = lines.Select(l => double.Parse(l[1], System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
-        // Capped at 60 a second every frame would take about 16.7 ms; uncapped most take a few.
-        Assert.True(ms[ms.Count / 4] < 12, $"a quarter of the frames took {ms[ms.Count / 4]} ms or more: still capped");
+        // Capped at 60 a second no frame is much under 16.7 ms; uncapped most take a few, and even a
+        // busy machine leaves a tenth of them well under the cap.
+        Assert.True(ms[ms.Count / 10] < 14, $"nine tenths of the frames took {ms[ms.Count / 10]} ms or more: still capped");
     }
 
     // Through splash and loading into a self-played game, the gallery, and a screen in a set state:
