@@ -27,6 +27,8 @@ const ROUTES = [
   ['cs_get_game_stats', 'sc_get_game_stats', 'gameStats'],
 ];
 
+const ANSWERS = new Map(ROUTES.map(([request, answer]) => [request, answer]));
+
 // Of the handshake query ("version", "platform", "timezone", "language", later "session") only the
 // language is used: it guesses the country of a new account. The rest is accepted and not needed.
 function sessionOf(query) {
@@ -114,19 +116,24 @@ async function startServer(options) {
   io.on('connection', (socket) => {
     activity.add('connections');
     const session = { ...sessionOf(socket.handshake.query), limits: counters.connection(socket.handshake.address) };
+    // Every event counts against the rate, also those the server does not know.
+    socket.use(([event], next) => {
+      const admitted = session.limits.takeMessage();
+      if (admitted === 'ok') {
+        next();
+        return;
+      }
+      activity.add('refused');
+      const answer = ANSWERS.get(event);
+      if (answer !== undefined) socket.emit(answer, service.error('too many messages, slow down'));
+      if (admitted === 'close') {
+        activity.add('closed');
+        log.debug('closed a connection that kept sending past its limit');
+        socket.disconnect(true);
+      }
+    });
     for (const [request, answer, call] of ROUTES) {
       socket.on(request, (...args) => {
-        const admitted = session.limits.takeMessage();
-        if (admitted !== 'ok') {
-          activity.add('refused');
-          socket.emit(answer, service.error('too many messages, slow down'));
-          if (admitted === 'close') {
-            activity.add('closed');
-            log.debug('closed a connection that kept sending past its limit');
-            socket.disconnect(true);
-          }
-          return;
-        }
         // The connection learns which account it has shown only when that change is kept.
         const draft = { ...session };
         commits.run(() => service[call](draft, args[0]), ({ value, error }) => {

@@ -167,10 +167,9 @@ test('boards and recorded games', async (t) => {
       { code: 999999, type: 0, found: false },
       { code: -1, type: 1, found: false },
     ];
+    // Each answer must come: ask() fails the test when none arrives within its 3 s bound.
     for (const c of cases) {
-      const began = performance.now();
       const reply = await ask(socket, 'cs_get_game_stats', { clientTime: 0, code: c.code, type: c.type });
-      assert.ok(performance.now() - began < 3000);
       assert.equal(reply.code, c.code);
       assert.equal(reply.type, c.type);
       assert.equal(reply.status, c.found ? 0 : 1, JSON.stringify(c));

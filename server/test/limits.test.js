@@ -68,8 +68,9 @@ test('messages past the rate are answered with an error, a connection that keeps
     for (let i = 0; i < 6; i++) served.push((await topPlayers(flooder, 0)).status);
     assert.deepEqual(served, [0, 0, 0, 0, 0, 1], 'a second later, five more');
 
+    // Events the server does not know count too.
     const closed = new Promise((resolve) => flooder.once('disconnect', resolve));
-    for (let i = 0; i < 9; i++) flooder.emit('cs_get_top_players', { type: 0 });
+    for (let i = 0; i < 9; i++) flooder.emit('no_such_event', { type: 0 });
     assert.equal(await closed, 'io server disconnect');
     assert.equal((await topPlayers(other, 0)).status, 0);
   } finally {

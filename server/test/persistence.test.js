@@ -52,15 +52,15 @@ function withGame(fields, game) {
   return account;
 }
 
-/** A data folder whose database holds the seeded players and one more account; resolves to its code. */
+/** A data folder whose database holds the seeded players and one more account, with its code and token. */
 async function folderWithAccount() {
   const dataDir = tempDir();
   const server = await start({ dataDir });
   const socket = await connect(server);
-  const { code } = await register(socket, { name: 'Before', best: 50 });
+  const { code, token } = await register(socket, { name: 'Before', best: 50 });
   socket.close();
   await server.close();
-  return { dataDir, code };
+  return { dataDir, code, token };
 }
 
 test('an account outlives a restart on the same data folder', async () => {
@@ -88,6 +88,16 @@ test('an account outlives a restart on the same data folder', async () => {
     socket.close();
     await server.close();
   }
+});
+
+test('copies of the database that the earlier store left behind are removed at start', async () => {
+  const dataDir = tempDir();
+  for (const name of ['zumbrick.sqlite.tmp-4242', 'zumbrick.sqlite.tmp-77']) fs.writeFileSync(path.join(dataDir, name), 'copy');
+  fs.writeFileSync(path.join(dataDir, 'notes.tmp-1'), 'not ours');
+  const server = await start({ dataDir });
+  await server.close();
+  assert.deepEqual(fs.readdirSync(dataDir).filter((f) => f.includes('.tmp-')), ['notes.tmp-1']);
+  assert.ok(server.log.lines.includes('removed 2 copies of the database left by crashes'));
 });
 
 test('a server killed during a stream of updates keeps every acknowledged one, and leaves no copies', { timeout: 30000 }, async () => {
@@ -176,6 +186,53 @@ test('a damaged database is set aside and the start refused until a reset, and c
     again.child.kill('SIGTERM');
     assert.equal((await again.exit).code, 0);
   });
+});
+
+test('writes cut short by a file-size limit are answered as errors, and every acknowledged change is kept', { timeout: 30000 }, async () => {
+  const { dataDir, code, token } = await folderWithAccount();
+  const bytes = fs.readdirSync(dataDir).reduce((sum, f) => sum + fs.statSync(path.join(dataDir, f)).size, 0);
+  // No file the server writes may grow past the present database and a little more.
+  const blocks = Math.ceil(bytes / 1024) + 300;
+  const preload = path.join(__dirname, 'fixtures', 'survive-file-size-limit.js');
+  const child = spawn('bash', ['-c', `ulimit -f ${blocks} && exec "$0" -r "$1" "$2" --plain --port 0 --data "$3"`,
+    process.execPath, preload, INDEX, dataDir], { stdio: ['ignore', 'pipe', 'pipe'] });
+  const exit = new Promise((resolve) => child.once('exit', resolve));
+  const port = await new Promise((resolve, reject) => {
+    let out = '';
+    child.stdout.on('data', (chunk) => {
+      out += chunk;
+      const match = /listening on ws:\/\/127\.0\.0\.1:(\d+)\//.exec(out);
+      if (match) resolve(Number(match[1]));
+    });
+    exit.then((c) => reject(new Error(`server exited with ${c}: ${out}`)));
+  });
+  const socket = await connect({ port, fingerprint: null });
+  let acknowledged = 2;
+  let refused = null;
+  for (let sequence = 3; sequence < 20 && refused === null; sequence++) {
+    const reply = await ask(socket, 'cs_update_account', {
+      whatChanged: `${sequence}:pause`,
+      accountData: withGame({ code, token, sequence, name: 'Short' }, longGame(1000 + sequence, 1500)),
+    });
+    if (reply.status === 0) acknowledged = sequence;
+    else refused = reply;
+  }
+  socket.close();
+  child.kill('SIGKILL');
+  await exit;
+  assert.notEqual(refused, null, 'the limit was reached');
+  assert.equal(refused.message, 'Error: server error');
+  assert.ok(acknowledged > 2, 'changes within the limit were kept');
+
+  const server = await start({ dataDir });
+  try {
+    const row = server.store.players.get(code);
+    assert.equal(row.sequence, acknowledged);
+    assert.equal(row.best_score, 1000 + acknowledged);
+    assert.equal(server.store.players.count(), 13, 'the other accounts are there');
+  } finally {
+    await server.close();
+  }
 });
 
 test('a full disk answers an error and keeps the previous data, and nothing of the failed change', async () => {

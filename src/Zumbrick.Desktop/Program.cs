@@ -19,6 +19,10 @@ using Zumbrick.Analytics;
 using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Ranking;
 
+// The app's names: the window title, the identifier the server and stores see, the data folder.
+var app = new AppInfo("Zumbrick", "com.zumbrick.game", "zumbrick");
+Application.Configure(app);
+
 DesktopOptions options;
 try
 {
@@ -46,7 +50,6 @@ catch (DataFolderUnavailableException e)
 RaylibPlatform window;
 try
 {
-    Application.ProductName = "Zumbrick";
     window = new RaylibPlatform(Application.ProductName, options.Width, options.Height);
 }
 catch (DisplayUnavailableException e)

@@ -25,6 +25,8 @@ public class ProjectGraphTests
         ["Zumbrick.Tests"] = ["Zumbrick.DevTools"],
         ["Zumbrick.Bench"] = ["Zumbrick", "Zumbrick.DevTools"],
         ["Zumbrick.Integration.Tests"] = ["Zumbrick"],
+        // the headless host and the log capture every test project shares
+        ["TestSupport"] = ["Engine"],
     };
 
     [Fact]
@@ -57,10 +59,10 @@ public class ProjectGraphTests
     [InlineData("Engine.Raylib")]
     [InlineData("Platform")]
     [InlineData("Zelbra")]
-    public void The_engine_platform_and_sdk_name_no_game_type_or_namespace(string project)
+    public void The_engine_platform_and_sdk_do_not_name_the_game(string project)
     {
         var named = Repository.SourceFiles(project)
-            .Where(f => File.ReadLines(f).Any(l => l.Contains("Zumbrick.", StringComparison.Ordinal)))
+            .Where(f => File.ReadLines(f).Any(l => l.Contains("zumbrick", StringComparison.OrdinalIgnoreCase)))
             .Select(f => Path.GetRelativePath(Repository.Root, f))
             .ToList();
         Assert.True(named.Count == 0, "names the game: " + string.Join(", ", named));

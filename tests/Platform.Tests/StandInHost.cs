@@ -13,15 +13,16 @@ namespace Platform.Tests;
 public sealed class StandInHost : IDisposable
 {
     private readonly LogCapture _log = new();
+    private readonly TestHost _headless;
 
     public StandInHost()
     {
-        Host = new GameHost(new HeadlessPlatform(540, 960), Input, new RecordingRenderer());
+        _headless = new TestHost();
         Pauses = new GameObject("PauseProbe").AddComponent<PauseProbe>();
     }
 
-    public GameHost Host { get; }
-    public ScriptedInput Input { get; } = new();
+    public GameHost Host => _headless.Host;
+    public ScriptedInput Input => _headless.Input;
     public FakeTimeProvider Clock { get; } = new();
     public OverlayUi Ui { get; } = new(null);
     public PauseProbe Pauses { get; }
@@ -29,9 +30,9 @@ public sealed class StandInHost : IDisposable
 
     public SimulatedSdkSettings Settings { get; } = new();
 
-    public void Frame(int count = 1) => Host.RunFrames(count);
+    public void Frame(int count = 1) => _headless.Frame(count);
 
-    public void Seconds(float seconds) => Host.RunSeconds(seconds);
+    public void Seconds(float seconds) => _headless.Seconds(seconds);
 
     /// <summary>Presses and lets go of the button named <paramref name="name"/> through the pointer, as the player would.</summary>
     public void Tap(string name)

@@ -8,37 +8,33 @@ using Engine.Headless;
 namespace Zelbra.Tests;
 
 /// <summary>
-/// A headless engine with the SDK's statics reset and the log recorded; one per test. The
+/// A headless engine (a new host resets the SDK's statics) and the log recorded; one per test. The
 /// registry holds only the classes the test names.
 /// </summary>
 public sealed class SdkTestHost : IDisposable
 {
-    private readonly ILogSink _previousSink;
+    private readonly LogCapture _log = new();
+    private readonly TestHost _headless;
 
     public SdkTestHost(params Type[] registered)
     {
-        _previousSink = Log.Sink;
-        Log.Sink = LogLines;
-        FGameObj.ResetForTests();
-        ZelbraMain.ResetForTests();
         FGenerics.Types = registered;
-        Host = new GameHost(Platform, new ScriptedInput(), new RecordingRenderer());
+        _headless = new TestHost();
     }
 
-    public HeadlessPlatform Platform { get; } = new();
-    public GameHost Host { get; }
-    public RecordingLogSink LogLines { get; } = new();
+    public HeadlessPlatform Platform => _headless.Platform;
+    public GameHost Host => _headless.Host;
+    public RecordingLogSink LogLines => _log.Recorder;
 
     public IEnumerable<string> Errors => LogLines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    public void Frame(int count = 1) => Host.RunFrames(count);
+    public void Frame(int count = 1) => _headless.Frame(count);
 
     public void Dispose()
     {
-        Host.Dispose();
-        FGameObj.ResetForTests();
-        ZelbraMain.ResetForTests();
+        _headless.Dispose();
+        GameHost.ResetStatics();
         FGenerics.Types = null!;
-        Log.Sink = _previousSink;
+        _log.Dispose();
     }
 }

@@ -107,6 +107,14 @@ function damagedBefore(file) {
     .sort();
 }
 
+/** Removes the whole-file copies that the earlier store wrote beside the database and a crash left. */
+function removeLeftCopies(file, log) {
+  const pattern = new RegExp(`^${path.basename(file).replaceAll('.', '\\.')}\\.tmp-\\d+$`);
+  const left = fs.readdirSync(path.dirname(file)).filter((name) => pattern.test(name));
+  for (const name of left) fs.rmSync(path.join(path.dirname(file), name), { force: true });
+  if (left.length > 0) log.info(`removed ${left.length} copies of the database left by crashes`);
+}
+
 function configure(db) {
   db.pragma('journal_mode = WAL');
   db.pragma('synchronous = FULL');
@@ -122,6 +130,7 @@ function configure(db) {
  */
 function openDatabase(file, { log, resetDamaged = false, now = Date.now } = {}) {
   fs.mkdirSync(path.dirname(file), { recursive: true });
+  removeLeftCopies(file, log);
   const refuse = (what) => new StartRefused(`${what}; start with --reset-damaged `
     + '(or ZUMBRICK_SERVER_RESET_DAMAGED=1) to begin a new database');
 

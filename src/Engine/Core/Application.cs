@@ -19,9 +19,12 @@ public static class Application
     /// <summary>The game's version, from the entry assembly unless set.</summary>
     public static string Version { get; set; } = ReadVersion();
 
-    public static string Identifier { get; set; } = "com.zumbrick.game";
+    /// <summary>The app's name, identifier and data folder name, as the program gave them (<see cref="Configure"/>).</summary>
+    public static AppInfo Info { get; private set; } = AppInfo.Neutral;
 
-    /// <summary>The product's name, from the entry assembly unless set.</summary>
+    public static string Identifier => Info.Identifier;
+
+    /// <summary>The product's name: the app's name once the program gave it, else the entry assembly's.</summary>
     public static string ProductName { get; set; } = ReadProductName();
 
     public static bool IsPlaying { get; internal set; }
@@ -109,6 +112,13 @@ public static class Application
         if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps || string.IsNullOrEmpty(parsed.Host)) return false;
         uri = parsed;
         return true;
+    }
+
+    /// <summary>Names the app; the program calls it once, before anything reads the names or the data folder.</summary>
+    public static void Configure(AppInfo info)
+    {
+        Info = info ?? throw new ArgumentNullException(nameof(info));
+        ProductName = info.Name;
     }
 
     internal static void ResetForNewHost()

@@ -26,6 +26,9 @@ public sealed class GameHost : IDisposable
     private bool _shutDown;
     private Vector2 _screenSize;
 
+    private static readonly List<Action> s_resets = [];
+    private static readonly Lock s_resetsGate = new();
+
     public GameHost(IPlatform platform, IInputSource input, IRenderer renderer)
     {
         _platform = platform;
@@ -47,12 +50,39 @@ public sealed class GameHost : IDisposable
         platform.SetTargetFrameRate(Application.TargetFrameRate);
         _pointer = new PointerDispatcher(World);
         _renderPass = new RenderPass(World);
+        Registry = new ObjectRegistry();
         Current = this;
+        ResetStatics();
     }
 
     public static GameHost? Current { get; private set; }
 
     public World World { get; }
+
+    /// <summary>The objects that live across scenes, one per type; empty for each new host.</summary>
+    public ObjectRegistry Registry { get; }
+
+    /// <summary>
+    /// Registers how a static of the game or the SDK goes back to its start. Every new host runs
+    /// all of them, so it starts from a clean slate; register from the static's own type (its
+    /// static constructor), so only statics that were ever touched are reset.
+    /// </summary>
+    public static void OnNewHost(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        lock (s_resetsGate)
+        {
+            if (!s_resets.Contains(reset)) s_resets.Add(reset);
+        }
+    }
+
+    /// <summary>Runs every registered reset, as a new host does (for a test that restarts the game without one).</summary>
+    public static void ResetStatics()
+    {
+        Action[] resets;
+        lock (s_resetsGate) resets = [.. s_resets];
+        foreach (var reset in resets) reset();
+    }
 
     /// <summary>True once the window asked to close or the game called <see cref="Application.Quit"/>.</summary>
     public bool ShouldClose => _shutDown || _platform.CloseRequested || Application.QuitRequested;

@@ -40,6 +40,28 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Present: not destroyed, and on an object in a scene of the running host's world (its loaded
+    /// scenes or the kept-across-loads one). What an earlier host left behind is not live.
+    /// </summary>
+    public bool IsLive
+    {
+        get
+        {
+            if (IsDestroyed || GameObject is null || GameObject.IsDestroyed) return false;
+            var world = World.CurrentOrNull;
+            if (world is null) return false;
+            var scene = GameObject.Scene;
+            if (scene == world.Persistent) return true;
+            var loaded = world.LoadedScenes;
+            for (var i = 0; i < loaded.Count; i++)
+            {
+                if (loaded[i] == scene) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 

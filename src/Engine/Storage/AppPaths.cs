@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Storage;
 
 /// <summary>
@@ -6,9 +8,6 @@ namespace Engine.Storage;
 /// </summary>
 public static class AppPaths
 {
-    private const string LinuxFolderName = "zumbrick";
-    private const string OtherFolderName = "Zumbrick";
-
     private static readonly Lock s_gate = new();
     private static string? s_override;
     private static string? s_dataDirectory;
@@ -42,7 +41,8 @@ public static class AppPaths
                         Environment.GetEnvironmentVariable,
                         OperatingSystem.IsLinux(),
                         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify),
-                        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+                        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+                        Application.Info);
                     Create(folder);
                     s_dataDirectory = folder;
                 }
@@ -110,7 +110,8 @@ public static class AppPaths
         Func<string, string?> environment,
         bool isLinux,
         string userProfile,
-        string localApplicationData)
+        string localApplicationData,
+        AppInfo app)
     {
         if (!string.IsNullOrWhiteSpace(dataDirOverride))
             return Path.GetFullPath(dataDirOverride);
@@ -120,15 +121,15 @@ public static class AppPaths
             // A relative XDG_DATA_HOME is invalid and must be ignored.
             var xdg = environment("XDG_DATA_HOME");
             if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
-                return Path.Combine(xdg, LinuxFolderName);
+                return Path.Combine(xdg, app.DataFolderName);
             // A relative home would put the data wherever the game was started from.
             if (!Path.IsPathRooted(userProfile))
                 throw new DataFolderUnavailableException(null, "no home folder is known (HOME is not set or not an absolute path)");
-            return Path.Combine(userProfile, ".local", "share", LinuxFolderName);
+            return Path.Combine(userProfile, ".local", "share", app.DataFolderName);
         }
 
         if (!Path.IsPathRooted(localApplicationData))
             throw new DataFolderUnavailableException(null, "no local application data folder is known");
-        return Path.Combine(localApplicationData, OtherFolderName);
+        return Path.Combine(localApplicationData, app.Name);
     }
 }

@@ -1,4 +1,4 @@
-using Zelbra.Core.Host;
+using Engine.Core;
 using Engine.Objects;
 
 namespace Zelbra.Ads;
@@ -12,19 +12,19 @@ public abstract class AutoSingleton<T> : Component where T : AutoSingleton<T>, n
 {
     public const string _ROOT_OBJECT_NAME = "[SingletonThirdParty]";
 
-    private static T? _instance;
-
     /// <summary>The one <typeparamref name="T"/>, built under the root when there is none.</summary>
     public static T Instance
     {
         get
         {
-            if (IsPresent(_instance)) return _instance!;
+            var registry = ObjectRegistry.Current;
+            if (registry.Find<T>() is { } live) return live;
             var root = GetOrCreateRoot();
             var name = typeof(T).Name;
             var go = root.Transform.Find(name)?.GameObject ?? new GameObject(name, root.Transform);
-            _instance = go.GetComponent<T>() ?? go.AddComponent<T>();
-            return _instance;
+            var made = go.GetComponent<T>() ?? go.AddComponent<T>();
+            registry.Set(made);
+            return made;
         }
     }
 
@@ -38,15 +38,15 @@ public abstract class AutoSingleton<T> : Component where T : AutoSingleton<T>, n
         return root;
     }
 
-    /// <summary>Forgets the instance (a test's new host starts without one).</summary>
-    internal static void ForgetInstance() => _instance = null;
+    /// <summary>Forgets the instance (a new host starts without one anyway).</summary>
+    internal static void ForgetInstance() => GameHost.Current?.Registry.Remove<T>();
 
     /// <summary>Registers this component as the instance, or removes a duplicate's object.</summary>
     protected override void Awake()
     {
-        if (!IsPresent(_instance)) _instance = (T)this;
-        else if (!ReferenceEquals(_instance, this)) GameObject.Destroy(GameObject);
+        var registry = ObjectRegistry.Current;
+        var live = registry.Find<T>();
+        if (live is null) registry.Set((T)this);
+        else if (!ReferenceEquals(live, this)) GameObject.Destroy(GameObject);
     }
-
-    private static bool IsPresent(T? instance) => instance is not null && FGameObj.IsAlive(instance);
 }

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Zelbra.Ads;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Zelbra.Ads;
 /// </summary>
 public class ZelbraMediation
 {
+    // Each new host starts from these statics as a new process has them.
+    static ZelbraMediation() => GameHost.OnNewHost(Reset);
+
     private static ZelbraMediation s_instance = new();
 
     public static ZelbraMediation Instance => s_instance;

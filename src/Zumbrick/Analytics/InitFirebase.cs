@@ -12,6 +12,9 @@ namespace Zumbrick.Analytics;
 /// </summary>
 public sealed class InitFirebase : PersistentSingleton<InitFirebase>
 {
+    // Each new host starts from these statics as a new process has them.
+    static InitFirebase() => GameHost.OnNewHost(ResetForTests);
+
     public const string FailedMessage = "Could not resolve all Firebase dependencies";
     public const string InitializedMessage = "Firebase Initialized";
 
@@ -23,10 +26,9 @@ public sealed class InitFirebase : PersistentSingleton<InitFirebase>
     /// <summary>The check's result; "other unavailability" until the check ends.</summary>
     public AnalyticsDependencyStatus dependencyStatus { get; private set; } = AnalyticsDependencyStatus.UnavailableOther;
 
-    protected override void Start()
+    // A duplicate copy is on its way out; only the kept instance checks.
+    protected override void StartAsInstance()
     {
-        // A duplicate copy is on its way out; only the kept instance checks.
-        if (!_enabled) return;
         Task<AnalyticsDependencyStatus> check;
         try
         {

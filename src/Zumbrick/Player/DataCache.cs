@@ -1,4 +1,5 @@
 using Zumbrick.Shared;
+using Engine.Core;
 
 namespace Zumbrick.Player;
 
@@ -9,6 +10,9 @@ namespace Zumbrick.Player;
 /// </summary>
 public static class DataCache
 {
+    // Each new host starts from these statics as a new process has them.
+    static DataCache() => GameHost.OnNewHost(ResetStatics);
+
     public const string KEY_DEVICE_ID = "key_device_id";
     public const string KEY_NAME = "key_name";
     public const string KEY_FB_ID = "key_fb_id";

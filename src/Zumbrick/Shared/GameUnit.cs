@@ -12,6 +12,9 @@ namespace Zumbrick.Shared;
 /// </summary>
 public sealed class GameUnit : PersistentSingleton<GameUnit>
 {
+    // Each new host starts from these statics as a new process has them.
+    static GameUnit() => GameHost.OnNewHost(ResetStatics);
+
     /// <summary>Up to and including this round every piece comes from the early pool (shapes 0 to 13).</summary>
     public int roundBeginHard = 10;
 
@@ -73,12 +76,9 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
         }
     }
 
-    protected override void Start()
+    // A copy that lost to the first instance is on its way out; it never loads or raises anything.
+    protected override void StartAsInstance()
     {
-        base.Start();
-        // A copy that lost to the first instance is on its way out; it must not load or raise anything.
-        if (!_enabled) return;
-
         DataHandler.Instance.FlagData?.LoadDictionary();
         BackupStats = new GameStats();
         if (DataHandler.ExistGeneric(GameKey.BACKUP_STATS))

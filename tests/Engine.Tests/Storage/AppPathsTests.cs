@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Storage;
 
 namespace Engine.Tests.Storage;
@@ -5,6 +6,9 @@ namespace Engine.Tests.Storage;
 public class AppPathsTests
 {
     private const string Root = "/data/zumbrick";
+
+    // The names the desktop app gives.
+    private static readonly AppInfo Game = new("Zumbrick", "com.zumbrick.game", "zumbrick");
 
     [Theory]
     [InlineData("prefs.json", "/data/zumbrick/prefs.json")]
@@ -64,7 +68,8 @@ public class AppPathsTests
             name => name == "XDG_DATA_HOME" ? xdg : null,
             isLinux,
             "/home/ann",
-            "/appdata");
+            "/appdata",
+            Game);
 
         Assert.Equal(expected, chosen);
     }
@@ -72,7 +77,7 @@ public class AppPathsTests
     [Fact]
     public void A_relative_override_is_made_absolute()
     {
-        var chosen = AppPaths.ChooseDataDirectory("play-data", _ => null, true, "/home/ann", "/appdata");
+        var chosen = AppPaths.ChooseDataDirectory("play-data", _ => null, true, "/home/ann", "/appdata", Game);
 
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "play-data"), chosen);
     }
@@ -108,8 +113,8 @@ public class AppPathsConfigureTests
     [InlineData("", false)]
     public void Without_an_absolute_home_there_is_no_data_folder_rather_than_one_beside_the_game(string home, bool isLinux)
     {
-        Assert.Throws<DataFolderUnavailableException>(() => AppPaths.ChooseDataDirectory(null, _ => null, isLinux, home, home));
+        Assert.Throws<DataFolderUnavailableException>(() => AppPaths.ChooseDataDirectory(null, _ => null, isLinux, home, home, AppInfo.Neutral));
         // An override still works.
-        Assert.Equal("/srv/play", AppPaths.ChooseDataDirectory("/srv/play", _ => null, isLinux, home, home));
+        Assert.Equal("/srv/play", AppPaths.ChooseDataDirectory("/srv/play", _ => null, isLinux, home, home, AppInfo.Neutral));
     }
 }

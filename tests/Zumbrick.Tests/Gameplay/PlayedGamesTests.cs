@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Zumbrick.DevTools;
 using Zumbrick.Puzzle.Field;
@@ -14,7 +13,8 @@ namespace Zumbrick.Tests.Gameplay;
 public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int Games = 200;
-    private static readonly TimeSpan TimeBound = TimeSpan.FromSeconds(90);
+    // The seeded run needs 118,800 frames for its 200 games; the budget leaves room for a change in pace.
+    private const int FrameBudget = 150_000;
 
     [Fact]
     public void Whole_games_played_by_the_seeded_driver_keep_the_field_the_score_and_the_game_over_test_consistent()
@@ -59,18 +59,22 @@ public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
             record = null;
         };
 
-        var clock = Stopwatch.StartNew();
-        while (player.GamesEnded < Games && clock.Elapsed < TimeBound && failures.Count == 0)
+        // Bound by frames, not by the machine's speed: the seeded games are the same on every run.
+        var frames = 0;
+        while (player.GamesEnded < Games && frames < FrameBudget && failures.Count == 0)
+        {
             play.Host.RunFrames(60, 1f / 30f);
+            frames += 60;
+        }
 
-        output.WriteLine($"{player.GamesEnded} games, {boards} placements in {clock.Elapsed.TotalSeconds:F1} s");
+        output.WriteLine($"{player.GamesEnded} games, {boards} placements in {frames} frames");
         Assert.Empty(failures);
-        Assert.True(player.GamesEnded >= 20, $"only {player.GamesEnded} games in {clock.Elapsed}");
+        Assert.True(player.GamesEnded >= 20, $"only {player.GamesEnded} games in {frames} frames");
         Assert.True(boards > player.GamesEnded * 5);
         play.Dispose();
 
         // Every game's record, played back, ends in the same field with the same score.
-        clock.Restart();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var steps = 0;
         foreach (var (game, i) in records.Select((g, i) => (g, i)))
         {

@@ -17,7 +17,6 @@ public sealed class AnalyticsFixture : IDisposable
 
     public AnalyticsFixture()
     {
-        InitFirebase.ResetForTests();
         PlatformServices.Analytics = Analytics;
         PlatformServices.Attribution = Attribution;
     }
@@ -53,7 +52,6 @@ public sealed class AnalyticsFixture : IDisposable
     public void Dispose()
     {
         PlatformServices.UseSimulated();
-        InitFirebase.ResetForTests();
         _data.Dispose();
     }
 }

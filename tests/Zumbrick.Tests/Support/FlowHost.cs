@@ -10,34 +10,27 @@ namespace Zumbrick.Tests.Support;
 /// </summary>
 public sealed class FlowHost : IDisposable
 {
+    private readonly TestHost _headless;
+
     public FlowHost(int width = 540, int height = 960)
     {
-        Platform = new HeadlessPlatform(width, height);
         Global.CAM_ASPECT = 1f;
-        Host = new GameHost(Platform, Input, Renderer);
+        _headless = new TestHost(width, height);
     }
 
-    public HeadlessPlatform Platform { get; }
-    public ScriptedInput Input { get; } = new();
-    public RecordingRenderer Renderer { get; } = new();
-    public GameHost Host { get; }
+    public HeadlessPlatform Platform => _headless.Platform;
+    public ScriptedInput Input => _headless.Input;
+    public RecordingRenderer Renderer => _headless.Renderer;
+    public GameHost Host => _headless.Host;
 
-    public void Frame(int count = 1) => Host.RunFrames(count);
+    public void Frame(int count = 1) => _headless.Frame(count);
 
     /// <summary>Runs frames until the condition holds; returns how many ran (fails past the limit).</summary>
-    public int FramesUntil(Func<bool> condition, int limit = 600)
-    {
-        for (var i = 1; i <= limit; i++)
-        {
-            Frame();
-            if (condition()) return i;
-        }
-        throw new Xunit.Sdk.XunitException($"Condition not met within {limit} frames.");
-    }
+    public int FramesUntil(Func<bool> condition, int limit = 600) => _headless.FramesUntil(condition, limit);
 
     public void Dispose()
     {
-        Host.Dispose();
+        _headless.Dispose();
         Global.CAM_ASPECT = 1f;
         Log.Enabled = true;
         Application.TargetFrameRate = 60;

@@ -20,7 +20,7 @@ public sealed class GameSceneFixture : IDisposable, IPieceController
     public GameSceneFixture(int shapeIndex = 0, Func<string>? savedField = null, bool animatedTiles = true)
     {
         GameRandom.Seed(11);
-        Host = new GameHost(Platform, Input, new RecordingRenderer());
+        _headless = new TestHost();
         Shapes = TileData.Load();
         GameSceneBuilder.Register(TestServices.Quiet(), Shapes, TutorialData.Load(), savedField ?? (() => ""), () => shapeIndex, wire: objects =>
         {
@@ -33,9 +33,11 @@ public sealed class GameSceneFixture : IDisposable, IPieceController
         foreach (var holder in Objects.Holders) holder.SetManager(this);
     }
 
-    public HeadlessPlatform Platform { get; } = new();
-    public ScriptedInput Input { get; } = new();
-    public GameHost Host { get; }
+    private readonly TestHost _headless;
+
+    public HeadlessPlatform Platform => _headless.Platform;
+    public ScriptedInput Input => _headless.Input;
+    public GameHost Host => _headless.Host;
     public TileData Shapes { get; }
     public GameSceneObjects Objects { get; private set; } = null!;
 

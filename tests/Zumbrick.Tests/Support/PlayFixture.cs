@@ -47,7 +47,7 @@ public sealed class PlayFixture : IDisposable
         beforeStart?.Invoke();
 
         GameRandom.Seed(seed);
-        Host = new GameHost(Platform, Input, new RecordingRenderer());
+        _headless = new TestHost();
         // The facade and the services' ads are one object, as in the app.
         if (ads is not null) ZelbraMediation.Use(ads);
         Services = TestServices.Quiet(ads);
@@ -64,9 +64,11 @@ public sealed class PlayFixture : IDisposable
 
     /// <summary>The services the scenes were built with: the ad facade (or the given one), nothing else recorded.</summary>
     public GameServices Services { get; }
-    public HeadlessPlatform Platform { get; } = new();
-    public ScriptedInput Input { get; } = new();
-    public GameHost Host { get; }
+    private readonly TestHost _headless;
+
+    public HeadlessPlatform Platform => _headless.Platform;
+    public ScriptedInput Input => _headless.Input;
+    public GameHost Host => _headless.Host;
     public GameplayManager Game { get; private set; }
     public GameUnit Unit => GameUnit.Instance;
     public FieldGenerator Field => Game.field;
@@ -175,14 +177,10 @@ public sealed class PlayFixture : IDisposable
 
     private static void ResetProcessState()
     {
-        GameUnit.ResetStatics();
-        DataCache.ResetStatics();
-        AccountManager.ResetStatics();
-        ZelbraMediation.Reset();
+        GameHost.ResetStatics();
         DataHandler.IsDoneTut = true;
         Global.FLAG_RECORDING = false;
         UIGameOver.OUT_FROM_GAMEPLAY = true;
         UIGameOver.SELF_PLAY = false;
-        GameplayManager.ResetStatics();
     }
 }

@@ -2,9 +2,6 @@ using Engine.Core;
 using Engine.Objects;
 using Engine.Storage;
 using Zumbrick.Player;
-using Zumbrick.Player.Account;
-using Zumbrick.Player.Net;
-using Zumbrick.Screens.Ranking;
 using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Support;
@@ -77,16 +74,7 @@ public sealed class SavedGameFixture : IDisposable
 
     private static void ResetProcessState()
     {
-        NetManager.ResetStatics();
-        AccountManager.ResetStatics();
-        SCGetTopPlayerRsp.ResetStatics();
-        SCUpdateAccountRsp.ResetStatics();
-        SCGetGameStats.ResetStatics();
-        GameStatsRequest.ResetStatics();
-        UIRanking.ResetStatics();
-        UIRegister.ResetStatics();
-        GameUnit.ResetStatics();
-        DataCache.ResetStatics();
+        GameHost.ResetStatics();
         DataHandler.IsDoneTut = true;
         Global.FLAG_RECORDING = false;
     }

@@ -15,12 +15,14 @@ namespace Zelbra.Core.Host;
 /// </summary>
 public sealed class FGameObj : Component
 {
+    // Each new host starts from these statics as a new process has them.
+    static FGameObj() => GameHost.OnNewHost(ResetForTests);
+
     public const string ObjectName = "Zelbra";
 
     private static readonly HandlerList s_onUpdate = new(nameof(OnUpdate));
     private static readonly HandlerList s_onGameStop = new(nameof(OnGameStop));
     private static readonly HandlerList s_onGameContinue = new(nameof(OnGameContinue));
-    private static FGameObj? _instance;
     private static volatile bool s_applicationRunning;
 
     private bool gameStop;
@@ -56,10 +58,11 @@ public sealed class FGameObj : Component
     {
         get
         {
-            if (_instance is not null && IsAlive(_instance)) return _instance;
+            var registry = ObjectRegistry.Current;
+            if (registry.Find<FGameObj>() is { } live) return live;
             var go = GameObject.Find(ObjectName) ?? new GameObject(ObjectName);
             var host = go.GetComponent<FGameObj>() ?? go.AddComponent<FGameObj>();
-            _instance = host;
+            registry.Set(host);
             host.Enabled = true;
             if (Application.IsPlaying) GameObject.DontDestroyOnLoad(go);
             return host;
@@ -93,21 +96,8 @@ public sealed class FGameObj : Component
         return go.AddComponent((Component)Activator.CreateInstance(type)!);
     }
 
-    /// <summary>Not destroyed and still in the running host's scenes (a finished host leaves stale objects behind).</summary>
-    internal static bool IsAlive(Component component)
-    {
-        if (component.IsDestroyed || component.GameObject.IsDestroyed) return false;
-        var world = World.Current;
-        var scene = component.GameObject.Scene;
-        if (scene == world.Persistent) return true;
-        foreach (var loaded in world.LoadedScenes)
-            if (loaded == scene) return true;
-        return false;
-    }
-
     internal static void ResetForTests()
     {
-        _instance = null;
         s_applicationRunning = false;
         s_onUpdate.Clear();
         s_onGameStop.Clear();
@@ -143,7 +133,7 @@ public sealed class FGameObj : Component
     }
 
     // A stray second host component must not raise the SDK-wide events a second time.
-    private bool IsTheHost => _instance is null || ReferenceEquals(_instance, this);
+    private bool IsTheHost => ObjectRegistry.Current.Find<FGameObj>() is not { } host || ReferenceEquals(host, this);
 
     private void StopCheck()
     {

@@ -9,21 +9,22 @@ namespace Zelbra.Core.Singletons;
 /// </summary>
 public abstract class FMonoSingleton<T> : Component where T : FMonoSingleton<T>, new()
 {
-    private static T? instance;
-
     public static T Instance
     {
         get
         {
-            if (instance is null || !FGameObj.IsAlive(instance)) instance = FGameObj.AddIfNotExist<T>();
-            return instance;
+            var registry = ObjectRegistry.Current;
+            if (registry.Find<T>() is { } live) return live;
+            var made = FGameObj.AddIfNotExist<T>();
+            registry.Set(made);
+            return made;
         }
-        set => instance = value;
+        set => ObjectRegistry.Current.Set(value);
     }
 
     protected override void Awake()
     {
         GameObject.DontDestroyOnLoad(GameObject);
-        if (instance is not null && FGameObj.IsAlive(instance) && !ReferenceEquals(instance, this)) GameObject.Destroy(this);
+        if (ObjectRegistry.Current.Find<T>() is { } live && !ReferenceEquals(live, this)) GameObject.Destroy(this);
     }
 }

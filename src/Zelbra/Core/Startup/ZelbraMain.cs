@@ -13,6 +13,9 @@ namespace Zelbra.Core.Startup;
 /// </summary>
 public static class ZelbraMain
 {
+    // Each new host starts from these statics as a new process has them.
+    static ZelbraMain() => GameHost.OnNewHost(ResetForTests);
+
     private static readonly HandlerList s_onInitComplete = new(nameof(OnInitComplete));
 
     // Read from worker threads (actions waiting for start-up); only ever stored whole.

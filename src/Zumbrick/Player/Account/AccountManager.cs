@@ -13,6 +13,9 @@ namespace Zumbrick.Player.Account;
 /// </summary>
 public sealed class AccountManager
 {
+    // Each new host starts from these statics as a new process has them.
+    static AccountManager() => GameHost.OnNewHost(ResetStatics);
+
     public const string KEY_SEQUENCE = "key_sequence";
     public const string KEY_CODE = "key_code";
     public const string KEY_TOKEN = "key_token";

@@ -7,17 +7,13 @@ namespace Zumbrick.Player.Account;
 /// <summary>Connects to the game server once the game's saved data has been loaded.</summary>
 public sealed class NetMonobehavior : PersistentSingleton<NetMonobehavior>
 {
-    protected override void Awake()
-    {
-        base.Awake();
-        // A copy that lost to the first instance is on its way out and must not connect.
-        if (_enabled) GameUnit.LoadedData += OnLoadedData;
-    }
+    // A copy that lost to the first instance is on its way out and must not connect.
+    protected override void AwakeAsInstance() => GameUnit.LoadedData += OnLoadedData;
 
+    // Removes only this copy's own handler (a losing copy never added one).
     protected override void OnDestroy()
     {
-        // Only the instance that subscribed removes its handler; a losing copy must not take the winner's.
-        if (_enabled) GameUnit.LoadedData -= OnLoadedData;
+        GameUnit.LoadedData -= OnLoadedData;
         base.OnDestroy();
     }
 

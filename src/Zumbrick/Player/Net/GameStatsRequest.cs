@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Zumbrick.Player.Net;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Zumbrick.Player.Net;
 /// </summary>
 public static class GameStatsRequest
 {
+    // Each new host starts from these statics as a new process has them.
+    static GameStatsRequest() => GameHost.OnNewHost(ResetStatics);
+
     public const double TimeoutSeconds = 3;
 
     private static (int Type, int Code, long Deadline)? s_pending;

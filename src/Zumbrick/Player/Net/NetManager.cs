@@ -12,6 +12,9 @@ namespace Zumbrick.Player.Net;
 /// </summary>
 public sealed class NetManager
 {
+    // Each new host starts from these statics as a new process has them.
+    static NetManager() => GameHost.OnNewHost(ResetStatics);
+
     public const string SOCKET_PATH = "/zumbrick/";
     public const string PLATFORM = "android";
     public const string UNSUPPORTED_DEVICE_ID = "UnSupported";

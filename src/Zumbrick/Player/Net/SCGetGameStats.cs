@@ -7,6 +7,9 @@ namespace Zumbrick.Player.Net;
 /// <summary>Another player's recorded game, asked for through <see cref="GameStatsRequest"/>.</summary>
 public sealed class SCGetGameStats : SCMessage
 {
+    // Each new host starts from these statics as a new process has them.
+    static SCGetGameStats() => GameHost.OnNewHost(ResetStatics);
+
     public int code;
 
     public int type;

@@ -1,10 +1,14 @@
 using Zumbrick.Player.Account;
+using Engine.Core;
 
 namespace Zumbrick.Player.Net;
 
 /// <summary>One leaderboard, in the order it is to be shown.</summary>
 public sealed class SCGetTopPlayerRsp : SCMessage
 {
+    // Each new host starts from these statics as a new process has them.
+    static SCGetTopPlayerRsp() => GameHost.OnNewHost(ResetStatics);
+
     public int type;
 
     public List<PlayerRank>? topPlayers;

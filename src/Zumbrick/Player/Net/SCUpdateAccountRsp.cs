@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Zumbrick.Player.Net;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Zumbrick.Player.Net;
 /// </summary>
 public sealed class SCUpdateAccountRsp : SCMessage
 {
+    // Each new host starts from these statics as a new process has them.
+    static SCUpdateAccountRsp() => GameHost.OnNewHost(ResetStatics);
+
     public int sequence;
 
     public static event Action<SCUpdateAccountRsp>? OnUpdateAccount;

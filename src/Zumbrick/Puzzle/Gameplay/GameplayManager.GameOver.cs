@@ -37,26 +37,11 @@ public sealed partial class GameplayManager
         if (_configIndex.Count == 0) return false;
         _availableConfigs.Clear();
 
-        if (Global.SIZE == ShapeBits.Side)
+        var filled = field.FilledMask;
+        foreach (var entry in _configIndex)
         {
-            var filled = field.FilledMask;
-            foreach (var entry in _configIndex)
-            {
-                var count = PlacementTest.CountAnchors(filled, entry.bits, out var first);
-                NoteAnchors(entry, count, first);
-            }
-        }
-        else
-        {
-            // The bitboard covers 8 × 8; other sizes take the plain scan.
-            Span<int> codes = stackalloc int[Global.SIZE * Global.SIZE];
-            for (var i = 0; i < codes.Length && i < field.blocks.Length; i++) codes[i] = field.blocks[i].Code;
-            foreach (var entry in _configIndex)
-            {
-                var first = -1;
-                var count = entry.config is { } shape ? PlacementTest.CountAnchorsByScan(codes, shape, out first) : 0;
-                NoteAnchors(entry, count, first);
-            }
+            var count = PlacementTest.CountAnchors(filled, entry.bits, out var first);
+            NoteAnchors(entry, count, first);
         }
 
         if (_oneDotAppear) return false;

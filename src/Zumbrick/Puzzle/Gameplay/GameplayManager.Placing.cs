@@ -114,22 +114,8 @@ public sealed partial class GameplayManager
     private static bool IsInside(Cell origin, BoardConfig config) =>
         origin.X >= 0 && origin.Y >= 0 && origin.X + config.numberOfCols <= Global.SIZE && origin.Y + config.numberOfRows <= Global.SIZE;
 
-    /// <summary>Whether every filled cell of the carried piece at <paramref name="origin"/> lies on an empty cell.</summary>
-    private bool FitsHere(Cell origin)
-    {
-        if (_config is not { } config || !IsInside(origin, config)) return false;
-        var empty = 0;
-        var blocks = field.blocks;
-        for (var r = 0; r < config.numberOfRows; r++)
-        for (var c = 0; c < config.numberOfCols; c++)
-        {
-            var k = r * config.numberOfCols + c;
-            if (k >= config.config.Count || config.config[k] != 1) continue;
-            var index = Helper.Convert2Index(origin.X + c, origin.Y + r);
-            if (index < blocks.Length && blocks[index].Code == 0) empty++;
-        }
-        return empty == _currentTileLength;
-    }
+    /// <summary>Whether the carried piece fits with its origin at <paramref name="origin"/>: the placement rule on the bitboard.</summary>
+    private bool FitsHere(Cell origin) => _config is not null && PlacementTest.FitsAt(field.FilledMask, _configBits, origin.X, origin.Y);
 
     /// <summary>Paints the shadow at <paramref name="origin"/> when the piece fits there, else takes it away.</summary>
     private void PaintShadow(Cell origin)

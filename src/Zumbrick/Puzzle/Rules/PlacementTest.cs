@@ -4,9 +4,11 @@ using Zumbrick.Shared;
 namespace Zumbrick.Puzzle.Rules;
 
 /// <summary>
-/// Where a piece can go. An anchor is an empty field cell on which the shape's first filled cell
-/// can be put (its origin then lies on the same row, that many columns to the left) with the
-/// whole shape inside the field and on empty cells only.
+/// Where a piece can go: the one placement rule, on the bitboard, for dragging, the landing
+/// shadow, the game-over test, the hint and the self-player. An anchor is an empty field cell on
+/// which the shape's first filled cell can be put (its origin then lies on the same row, that many
+/// columns to the left) with the whole shape inside the field and on empty cells only. The
+/// cell-by-cell scan is kept only as the reference the tests and the benchmark compare with.
 /// </summary>
 public static class PlacementTest
 {

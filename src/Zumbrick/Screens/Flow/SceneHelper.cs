@@ -101,10 +101,8 @@ public sealed class SceneHelper : PersistentSingleton<SceneHelper>
         }
     }
 
-    protected override void Awake()
+    protected override void AwakeAsInstance()
     {
-        base.Awake();
-        if (!_enabled) return;
         SceneManager.SceneLoaded += OnSceneLoaded;
         _listening = true;
     }

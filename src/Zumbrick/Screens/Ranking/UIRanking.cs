@@ -24,6 +24,9 @@ namespace Zumbrick.Screens.Ranking;
 /// </summary>
 public sealed class UIRanking(GameServices services) : Component
 {
+    // Each new host starts from these statics as a new process has them.
+    static UIRanking() => GameHost.OnNewHost(ResetStatics);
+
     public const string ItemTemplateName = "ItemRanking";
     public const int ListCount = 4;
     public const float RecordWaitSeconds = 3f;

@@ -4,12 +4,16 @@ using Zumbrick.Player;
 using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Sound;
 using Zumbrick.Screens.Widgets;
+using Engine.Core;
 
 namespace Zumbrick.Screens.Ranking;
 
 /// <summary>The name panel: the player chooses or changes the name shown on the leaderboards.</summary>
 public sealed class UIRegister : Component
 {
+    // Each new host starts from these statics as a new process has them.
+    static UIRegister() => GameHost.OnNewHost(ResetStatics);
+
     public const int MinNameLength = 3;
     public const int MaxNameLength = 12;
 

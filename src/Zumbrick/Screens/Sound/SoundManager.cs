@@ -67,10 +67,8 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
 
     public AudioSource? SfxSource => _sfxSource;
 
-    protected override void Awake()
+    protected override void AwakeAsInstance()
     {
-        base.Awake();
-        if (!_enabled) return;
         _bgmSource = NewSource("Music", loop: true, MusicVolume);
         _sfxSource = NewSource("Effects", loop: false, 1f);
         // Read at once rather than on the first frame, so switches drawn before then show the
@@ -79,9 +77,8 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
         SoundSettings = GetAudioSoundSettings(AudioSound.Sound);
     }
 
-    protected override void Start()
+    protected override void StartAsInstance()
     {
-        if (!_enabled) return;
         audioData ??= SoundLibrary.Shared;
         ChangeResourceSound(false);
         PlayBGM();

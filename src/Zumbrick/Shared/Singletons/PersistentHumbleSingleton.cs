@@ -10,14 +10,12 @@ namespace Zumbrick.Shared.Singletons;
 /// </summary>
 public abstract class PersistentHumbleSingleton<T> : Component where T : PersistentHumbleSingleton<T>, new()
 {
-    private static T? _instance;
-
     /// <summary>Game time at which this copy woke.</summary>
     public float InitializationTime;
 
     private bool _woken;
 
-    public static T Instance => SingletonSlot.Get(ref _instance, null);
+    public static T Instance => SingletonSlot.Get<T>(null);
 
     protected override void Awake()
     {
@@ -32,7 +30,7 @@ public abstract class PersistentHumbleSingleton<T> : Component where T : Persist
             if (!ReferenceEquals(other, this) && other._woken && other.InitializationTime < InitializationTime)
                 GameObject.Destroy(other.GameObject);
         }
-        if (!SingletonSlot.IsLive(_instance))
-            _instance = (T)this;
+        var registry = ObjectRegistry.Current;
+        if (registry.Find<T>() is null) registry.Set((T)this);
     }
 }

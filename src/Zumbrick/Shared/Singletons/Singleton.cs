@@ -9,13 +9,11 @@ namespace Zumbrick.Shared.Singletons;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? _instance;
-
-    public static T Instance => SingletonSlot.Get(ref _instance, null);
+    public static T Instance => SingletonSlot.Get<T>(null);
 
     protected override void Awake()
     {
         if (!Application.IsPlaying) return;
-        _instance = (T)this;
+        ObjectRegistry.Current.Set((T)this);
     }
 }

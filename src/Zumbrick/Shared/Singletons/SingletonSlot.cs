@@ -1,34 +1,18 @@
-using System.Diagnostics.CodeAnalysis;
 using Engine.Objects;
 
 namespace Zumbrick.Shared.Singletons;
 
-/// <summary>What the singleton bases share: when a remembered instance still counts.</summary>
+/// <summary>What the singleton bases share: their one instance lives in the host's <see cref="ObjectRegistry"/>.</summary>
 internal static class SingletonSlot
 {
-    /// <summary>
-    /// Present: not destroyed, and in a scene of the running world. An instance left over from an
-    /// earlier host counts as absent too, since its world no longer runs.
-    /// </summary>
-    public static bool IsLive<T>([NotNullWhen(true)] T? instance) where T : Component
+    /// <summary>The live instance; else the one found in the loaded scenes or made now, registered.</summary>
+    public static T Get<T>(string? objectName) where T : Component, new()
     {
-        if (instance is null || instance.IsDestroyed || instance.GameObject.IsDestroyed) return false;
-        var world = World.Current;
-        var scene = instance.GameObject.Scene;
-        if (scene == world.Persistent) return true;
-        var loaded = world.LoadedScenes;
-        for (var i = 0; i < loaded.Count; i++)
-        {
-            if (loaded[i] == scene) return true;
-        }
-        return false;
-    }
-
-    /// <summary>The remembered instance while it is live; else the one found or made now, remembered.</summary>
-    public static T Get<T>(ref T? instance, string? objectName) where T : Component, new()
-    {
-        if (!IsLive(instance)) instance = FindOrCreate<T>(objectName);
-        return instance;
+        var registry = ObjectRegistry.Current;
+        if (registry.Find<T>() is { } live) return live;
+        var made = FindOrCreate<T>(objectName);
+        registry.Set(made);
+        return made;
     }
 
     /// <summary>
@@ -36,11 +20,13 @@ internal static class SingletonSlot
     /// when there is no live one (or <see cref="Get"/> already found this copy before it woke);
     /// otherwise its whole object goes. Returns whether the copy is the instance.
     /// </summary>
-    public static bool ClaimFirst<T>(ref T? instance, T self) where T : Component
+    public static bool ClaimFirst<T>(T self) where T : Component
     {
-        if (!IsLive(instance) || ReferenceEquals(instance, self))
+        var registry = ObjectRegistry.Current;
+        var live = registry.Find<T>();
+        if (live is null || ReferenceEquals(live, self))
         {
-            instance = self;
+            registry.Set(self);
             GameObject.DontDestroyOnLoad(self.GameObject);
             return true;
         }

@@ -9,17 +9,13 @@ namespace Zumbrick.Shared.Singletons.Sdk;
 /// </summary>
 public abstract class PersistentSingleton<T> : Component where T : PersistentSingleton<T>, new()
 {
-    private static T? _instance;
-
-    protected bool _enabled;
-
-    public static T Instance => SingletonSlot.Get(ref _instance, ObjectName);
+    public static T Instance => SingletonSlot.Get<T>(ObjectName);
 
     internal static string ObjectName => "[PersistentSingleton-" + typeof(T).Name + "]";
 
     protected override void Awake()
     {
         if (!Application.IsPlaying) return;
-        _enabled = SingletonSlot.ClaimFirst(ref _instance, (T)this);
+        SingletonSlot.ClaimFirst((T)this);
     }
 }
