@@ -79,10 +79,11 @@ public sealed class PlayerWindowTests : IDisposable
         {
             // Home (top left) saves the round it leaves; the home screen then fades in.
             await game.ClickUntilAsync(52, 50, () => game.SavedText("LAST_ROUND") is not null, TimeSpan.FromSeconds(30));
-            await Task.Delay(TimeSpan.FromSeconds(3));
+            // Generous waits: on a busy machine the fades run late.
+            await Task.Delay(TimeSpan.FromSeconds(5));
             // The leaderboard button: without a name the name panel comes first.
             await game.ClickAsync(270, 833);
-            await Task.Delay(TimeSpan.FromSeconds(1));
+            await Task.Delay(TimeSpan.FromSeconds(2.5));
             await game.ClickAsync(270, 410);
             await game.TypeAsync("Ab");
             await game.ClickAsync(370, 525);
