@@ -95,6 +95,7 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
                 Console.Error.WriteLine($"Zumbrick.Desktop: no scene named '{asked}'; known: {string.Join(", ", SceneManager.RegisteredScenes)}");
                 return ExitCodes.BadArguments;
             }
+            GameStartup.UseSimulatedSdks(options.AutoplaySeed ?? 0);
             GameStartup.Start(autoplay is null ? null : options.AutoplaySeed ?? 0, options.SceneName);
             if (autoplay is not null) AutoPlayer.Attach(autoplay, options.AutoplaySeed ?? 0);
         }

@@ -5,6 +5,9 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Ui;
+using Platform;
+using Platform.Ads;
+using Platform.Consent;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Gameplay;
 using Zumbrick.Puzzle.Rules;
@@ -73,6 +76,8 @@ public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
 
     protected override void Update()
     {
+        // What the SDKs draw over the game comes first, but never in the middle of a drag.
+        if (_phase is not (Phase.Drag or Phase.Release) && AnswerOverlay()) return;
         if (_game is null || _game.IsDestroyed)
         {
             _game = GameObject.FindObjectOfType<GameplayManager>();
@@ -127,6 +132,36 @@ public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
                 break;
         }
     }
+
+    /// <summary>The name of the revive offer's button.</summary>
+    public const string ReviveButtonName = "ReviveButton";
+
+    private bool _overlayPressed;
+
+    /// <summary>
+    /// Accepts the consent form, takes the revive offer, and closes an ad once it has run its
+    /// course (a video after its reward), tapping through the pointer; waits while an ad plays.
+    /// True while it is busy with them.
+    /// </summary>
+    private bool AnswerOverlay()
+    {
+        if (_overlayPressed)
+        {
+            input.Release();
+            _overlayPressed = false;
+            return true;
+        }
+        var ads = PlatformServices.Ads as SimulatedAdMediationSdk;
+        var button = ads?.FinishedCloseButton ?? ActiveButton(SimulatedConsentSdk.ConsentButtonName) ?? ActiveButton(ReviveButtonName);
+        if (button is null) return ads is { IsShowing: true };
+        var centre = button.RectTransform.GetScreenRect().Center;
+        input.Press(new Vector2(centre.X, Screen.Height - centre.Y));
+        _overlayPressed = true;
+        return true;
+    }
+
+    private static Button? ActiveButton(string name) =>
+        GameObject.Find(name)?.GetComponent<Button>() is { } button && button.IsInteractable() ? button : null;
 
     private void EndGame(GameplayManager game)
     {

@@ -36,21 +36,21 @@ public static class GallerySceneBuilder
     public static void Build(Scene scene)
     {
         _ = scene;
-        FlowUi.Camera();
+        ScreenUi.Camera();
         if (GameObject.FindObjectOfType<ChangeLanguage>() is null) new GameObject("Language").AddComponent<ChangeLanguage>();
-        var canvas = FlowUi.Canvas("Canvas");
-        FlowUi.Backdrop(canvas);
+        var canvas = ScreenUi.Canvas("Canvas");
+        ScreenUi.Backdrop(canvas);
         var root = canvas.Transform;
         var top = new Vector2(0.5f, 1f);
 
-        FlowUi.Title(root, "ZUMBRICK", 72, top, new Vector2(0, -80));
+        ScreenUi.Caption("Title", root, "ZUMBRICK", top, new Vector2(0, -120), 960, 108, FlowArt.Title);
 
         // Language switch: the texts below follow at once.
         ReadOnlySpan<(string Label, string Language, int Gem)> languages = [("English", "English", 5), ("日本語", "Japanese", 0), ("한국어", "Korean", 3)];
         for (var i = 0; i < languages.Length; i++)
         {
             var (label, language, gem) = languages[i];
-            var b = FlowUi.JellyButton($"Lang {language}", root, label, gem, top, new Vector2((i - 1) * 220, -190), new Vector2(200, 76));
+            var b = JellyButton($"Lang {language}", root, label, gem, top, new Vector2((i - 1) * 330, -285), new Vector2(300, 114));
             b.OnClick.AddListener(() =>
             {
                 PlayClick();
@@ -61,8 +61,8 @@ public static class GallerySceneBuilder
         // Texts of the current language.
         for (var i = 0; i < s_sampleTerms.Length; i++)
         {
-            var label = FlowUi.Text($"Term {s_sampleTerms[i]}", root, "", 26, FlowArt.Title, top, new Vector2(0, -270 - i * 62), 640);
-            label.WordWrap = true;
+            var label = ScreenUi.Caption($"Term {s_sampleTerms[i]}", root, "", top, new Vector2(0, -405 - i * 93), 960, 39, FlowArt.Title,
+                wrap: true);
             label.GameObject.AddComponent(new LocalizedLabel { Target = label, Term = s_sampleTerms[i] });
         }
 
@@ -72,13 +72,13 @@ public static class GallerySceneBuilder
         for (var i = 0; i < sounds.Length; i++)
         {
             var (label, sound, gem) = sounds[i];
-            var b = FlowUi.JellyButton($"Sound {label}", root, label, gem, top, new Vector2((i - 1.5f) * 165, -680), new Vector2(150, 70));
+            var b = JellyButton($"Sound {label}", root, label, gem, top, new Vector2((i - 1.5f) * 247.5f, -1020), new Vector2(225, 105));
             b.OnClick.AddListener(() => PlayClip(sound));
         }
 
         // A counting number and a notice.
-        var score = FlowUi.Text("Count", root, "0", 64, FlowArt.Title, top, new Vector2(-150, -800), 300);
-        var count = FlowUi.JellyButton("Count Button", root, "+1234", 1, top, new Vector2(150, -800), new Vector2(220, 76));
+        var score = ScreenUi.Caption("Count", root, "0", top, new Vector2(-225, -1200), 450, 96, FlowArt.Title);
+        var count = JellyButton("Count Button", root, "+1234", 1, top, new Vector2(225, -1200), new Vector2(330, 114));
         var total = 0;
         count.OnClick.AddListener(() =>
         {
@@ -88,7 +88,7 @@ public static class GallerySceneBuilder
         });
 
         var notice = BuildNotice(root);
-        var show = FlowUi.JellyButton("Notice Button", root, "!", 0, top, new Vector2(0, -900), new Vector2(100, 76));
+        var show = JellyButton("Notice Button", root, "!", 0, top, new Vector2(0, -1350), new Vector2(150, 114));
         show.OnClick.AddListener(() =>
         {
             PlayClick();
@@ -96,7 +96,7 @@ public static class GallerySceneBuilder
         });
 
         // A ring that fills and empties, as the revive countdown does.
-        var ring = FlowUi.Box("Ring", root, top, new Vector2(0, -1080), new Vector2(160, 160)).GameObject.AddComponent(new Image
+        var ring = ScreenUi.Node("Ring", root, top, new Vector2(0, -1620), new Vector2(240, 240)).AddComponent(new Image
         {
             Color = Color.FromHex("#FFD23F"),
             FillMethod = ImageFillMethod.Radial360,
@@ -109,15 +109,18 @@ public static class GallerySceneBuilder
 
     private static NotificationObject BuildNotice(Transform root)
     {
-        var panel = FlowUi.Box("Notice", root, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(640, 96));
-        var background = panel.GameObject.AddComponent(new Image { Color = Color.FromHex("#150F26E6"), CornerRadius = 24 });
-        var text = FlowUi.Text("Text", panel.Transform, "", 26, FlowArt.Title, new Vector2(0.5f), Vector2.Zero, 600);
-        text.WordWrap = true;
-        var notice = panel.GameObject.AddComponent(new NotificationObject(background, text));
-        panel.GameObject.AddComponent(new AutoDespawn { existTime = 2f });
-        panel.GameObject.SetActive(false);
+        var panel = ScreenUi.Node("Notice", root, ScreenUi.Bottom, new Vector2(0, 240), new Vector2(960, 144));
+        var background = panel.AddComponent(new Image { Color = Color.FromHex("#150F26E6"), CornerRadius = 36 });
+        var text = ScreenUi.Caption("Text", panel.Transform, "", ScreenUi.Centre, Vector2.Zero, 900, 39, FlowArt.Title, wrap: true);
+        var notice = panel.AddComponent(new NotificationObject(background, text));
+        panel.AddComponent(new AutoDespawn { existTime = 2f });
+        panel.SetActive(false);
         return notice;
     }
+
+    // A jelly button with a word as it stands, sized to its height.
+    private static Button JellyButton(string name, Transform parent, string text, int gem, Vector2 anchor, Vector2 position, Vector2 size) =>
+        ScreenUi.Button(name, parent, anchor, position, size, FlowArt.Button(gem), text: text, fontSize: size.Y * 0.42f);
 
     private static void PlayClick() => PlayClip(AudioType.Click);
 

@@ -53,8 +53,8 @@ public static class RankingPreviewScene
         Global.LANG = language;
         DataHandler.Instance.FlagData ??= CountryFlagData.Load();
 
-        new GameObject("Main Camera").AddComponent(new Camera { OrthographicSize = 5, BackgroundColor = RankingArt.Backdrop });
-        var canvas = new GameObject("Canvas").AddComponent(new Canvas { MatchWidthOrHeight = 0.5f });
+        ScreenUi.Camera(5, RankingArt.Backdrop);
+        var canvas = new GameObject("Canvas").AddComponent(new Canvas { ReferenceResolution = UiStyle.ReferenceResolution, MatchWidthOrHeight = 0.5f });
         var font = GameFonts.Main;
 
         var parts = view.Split('-');

@@ -20,6 +20,11 @@ using Engine.Core;
 using Engine.Headless;
 using Engine.Objects;
 using Engine.Scenes;
+using Engine.Storage;
+using Platform;
+using Platform.Ads;
+using Platform.Consent;
+using Platform.Overlay;
 using Engine.Ui;
 using Zumbrick.Shared.Services;
 using Zumbrick.Screens.Flow;
@@ -42,6 +47,8 @@ public static class GameStartup
         ZelbraMain.Init();
         GatherSdkFacts();
         _ = InitFirebase.Instance;
+        // The SDK's ad events wait for the same analytics check as the game's own.
+        ZelbraMediation.Instance.IsFirebaseReady = () => InitFirebase.IsFirebaseInitialized;
         _ = NetMonobehavior.Instance;
         var language = new GameObject("ChangeLanguage");
         GameObject.DontDestroyOnLoad(language);
@@ -68,12 +75,29 @@ public static class GameStartup
         }
     }, null);
 
-    // The SDK's main-thread dispatcher and action scheduler start once the first scene stands.
+    // The SDK's main-thread dispatcher, action scheduler, consent step and ad facade start once the first scene stands.
     private static void StartSdkFrameServices(Scene scene, LoadSceneMode mode)
     {
         SceneManager.SceneLoaded -= StartSdkFrameServices;
         FThreadService.Init();
         FAction.InitFAction();
+        ZelbraUMP.AutoCreate();
+        ZelbraMediation.AutoCreate();
+    }
+
+    /// <summary>Where the desktop's consent stand-in keeps the player's answer, in the data folder.</summary>
+    public const string ConsentAnswerFile = "consent.txt";
+
+    /// <summary>
+    /// The desktop's consent and ad stand-ins, drawn over the game in its font and behaving as
+    /// the settings file says; <paramref name="seed"/> decides which loads fill.
+    /// </summary>
+    public static void UseSimulatedSdks(int seed = 0)
+    {
+        var settings = SimulatedSdkSettings.Load(GameAssets.SettingsFile(SimulatedSdkSettings.FileName));
+        var ui = new OverlayUi(GameFonts.Main);
+        PlatformServices.Consent = new SimulatedConsentSdk(settings, ui, answerFile: AppPaths.Resolve(ConsentAnswerFile));
+        PlatformServices.Ads = new SimulatedAdMediationSdk(settings, ui, seed);
     }
 
     /// <summary>"GameScene" with the saved field and the game's choice of pieces, the game-over screen and the scene flow.</summary>

@@ -3,8 +3,6 @@ using Zelbra.Core.Startup;
 using Engine.Core;
 using Engine.Headless;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Zelbra.Tests;
 
 /// <summary>

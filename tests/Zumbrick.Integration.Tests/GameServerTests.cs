@@ -125,11 +125,11 @@ public sealed class GameServerTests(Xunit.Abstractions.ITestOutputHelper output)
         Client.Pump(() => best is not null, "the world leaderboard");
 
         GameStatsRequest.Send(0, best![0].code);
-        var waited = Client.Pump(() => Client.ReceivedOf<SCGetGameStats>().Any(), "the recorded game", seconds: 3);
-        output.WriteLine($"recorded game answered in {waited.TotalMilliseconds:F0} ms");
+        // 3 s of the game's 60 frames a second.
+        var frames = Client.PumpFrames(() => Client.ReceivedOf<SCGetGameStats>().Any(), "the recorded game", frameLimit: 180);
+        output.WriteLine($"recorded game answered after {frames} frames");
 
         var reply = Client.ReceivedOf<SCGetGameStats>().Single();
-        Assert.True(waited < TimeSpan.FromSeconds(3));
         Assert.Equal((best[0].code, 0), (reply.code, reply.type));
         Assert.True(playbackStarted);
         Assert.True(Global.FLAG_RECORDING);
@@ -181,14 +181,12 @@ public sealed class GameServerTests(Xunit.Abstractions.ITestOutputHelper output)
         _ = Client;
         NetManager.Settings = new GameServerSettings(Server.Address, certificatePath: null);
         NetManager.MessageDecoded += message => Assert.Fail($"{message.GetEvent()} arrived over an untrusted connection");
+        var failedBefore = PinnedCertificateWebSocket.FailedConnects;
         NetManager.Instance.Start();
 
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(2))
-        {
-            Client.Data.Host.Frame();
-            Thread.Sleep(5);
-        }
+        // Bound by the refused connect itself, not by a wait long enough to hope it was tried.
+        Client.Pump(() => PinnedCertificateWebSocket.FailedConnects > failedBefore, "the refused connect");
+        Client.Data.Host.Frame();
 
         Assert.False(NetManager.Instance.IsOnline());
         Assert.DoesNotContain("created account", Server.Output);

@@ -23,7 +23,11 @@ public sealed class Canvas : Renderer
 
     public Canvas() => SortingLayer = InterfaceSortingLayer;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    /// <summary>
+    /// The layout size the canvas is designed in. None by default (zero): one canvas unit is one
+    /// screen pixel; an app sets its own design size.
+    /// </summary>
+    public Vector2 ReferenceResolution { get; set; }
 
     /// <summary>0 scales with the window's width, 1 with its height, between blends the two.</summary>
     public float MatchWidthOrHeight

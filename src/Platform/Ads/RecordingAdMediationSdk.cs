@@ -3,7 +3,8 @@ namespace Platform.Ads;
 /// <summary>
 /// A test double of the ad-mediation SDK: records every call, and answers initialisation and
 /// loads only when the test says so, on a worker thread as the SDK does. A shown ad stays up until
-/// the test finishes or closes it; what happens is set by <see cref="Mode"/>.
+/// the test finishes or closes it; what happens is set by <see cref="Mode"/>. Every answer but a
+/// display failure comes from a worker thread.
 /// </summary>
 public sealed class RecordingAdMediationSdk(AdFakeMode mode = AdFakeMode.Fill) : IAdMediationSdk
 {
@@ -60,14 +61,17 @@ public sealed class RecordingAdMediationSdk(AdFakeMode mode = AdFakeMode.Fill) :
     /// <summary>Reports the SDK initialised, on a worker thread.</summary>
     public void FinishInit() => OnWorker(() => Initialized?.Invoke());
 
-    /// <summary>Answers every waiting load as <see cref="Mode"/> says, on a worker thread.</summary>
-    public void FinishLoads()
+    /// <summary>
+    /// Answers every waiting load, or those of the format named <paramref name="only"/> (an
+    /// <see cref="AdFormatNames"/> value), as <see cref="Mode"/> says, on a worker thread.
+    /// </summary>
+    public void FinishLoads(string? only = null)
     {
         (AdUnitCallbacks Format, string Name, string Unit)[] loads;
         lock (_gate)
         {
-            loads = [.. _pendingLoads];
-            _pendingLoads.Clear();
+            loads = [.. _pendingLoads.Where(l => only is null || l.Name == only)];
+            _pendingLoads.RemoveAll(l => only is null || l.Name == only);
         }
         foreach (var (format, name, unit) in loads)
         {
@@ -105,7 +109,7 @@ public sealed class RecordingAdMediationSdk(AdFakeMode mode = AdFakeMode.Fill) :
     /// <summary>
     /// The shown ad plays to its end and the player closes it: a rewarded video reports its reward
     /// first (twice with <see cref="AdFakeMode.DuplicateReward"/>, never with
-    /// <see cref="AdFakeMode.EarlyClose"/>). On the calling thread.
+    /// <see cref="AdFakeMode.EarlyClose"/>). Reported on a worker thread.
     /// </summary>
     public void FinishShow()
     {
@@ -113,25 +117,25 @@ public sealed class RecordingAdMediationSdk(AdFakeMode mode = AdFakeMode.Fill) :
         if (format == Rewarded && Mode != AdFakeMode.EarlyClose)
         {
             var reward = new AdReward("coins", 1);
-            format.RaiseRewardReceived(unit, reward, info);
-            if (Mode == AdFakeMode.DuplicateReward) format.RaiseRewardReceived(unit, reward, info);
+            OnWorker(() => format.RaiseRewardReceived(unit, reward, info));
+            if (Mode == AdFakeMode.DuplicateReward) OnWorker(() => format.RaiseRewardReceived(unit, reward, info));
         }
         Close();
     }
 
-    /// <summary>The player closes the shown ad now, before any reward.</summary>
+    /// <summary>The player closes the shown ad now, before any reward; reported on a worker thread.</summary>
     public void Close()
     {
         var (format, unit, info) = Showing ?? throw new InvalidOperationException("No ad is showing.");
         Showing = null;
-        format.RaiseHidden(unit, info);
+        OnWorker(() => format.RaiseHidden(unit, info));
     }
 
-    /// <summary>The player taps the shown ad.</summary>
+    /// <summary>The player taps the shown ad; reported on a worker thread.</summary>
     public void Click()
     {
         var (format, unit, info) = Showing ?? throw new InvalidOperationException("No ad is showing.");
-        format.RaiseClicked(unit, info);
+        OnWorker(() => format.RaiseClicked(unit, info));
     }
 
     private void Load(AdUnitCallbacks format, string name, string unit)
@@ -158,14 +162,18 @@ public sealed class RecordingAdMediationSdk(AdFakeMode mode = AdFakeMode.Fill) :
         }
         info ??= Info(name, unit, 0, placement ?? "");
         if (placement is not null) info = info with { Placement = placement };
+        // A display failure is reported inside the call, on the caller's thread, as the SDK may.
         if (Mode == AdFakeMode.DisplayFailure || Showing is not null)
         {
             format.RaiseDisplayFailed(unit, new AdError(AdError.DisplayFailed, "Display failed"), info);
             return;
         }
         Showing = (format, unit, info);
-        format.RaiseDisplayed(unit, info);
-        format.RaiseRevenuePaid(unit, info);
+        OnWorker(() =>
+        {
+            format.RaiseDisplayed(unit, info);
+            format.RaiseRevenuePaid(unit, info);
+        });
     }
 
     private AdInfo Info(string format, string unit, double revenue, string placement)

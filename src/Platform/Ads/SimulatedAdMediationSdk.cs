@@ -104,6 +104,9 @@ public sealed class SimulatedAdMediationSdk : IAdMediationSdk
         if (_banners.Remove(adUnitId, out var banner)) GameObject.Destroy(banner);
     }
 
+    /// <summary>The close button of the full-screen ad that is up, once it has run its course (a video its reward); otherwise none.</summary>
+    public Button? FinishedCloseButton => _showing is { IsDestroyed: false, Finished: true } view ? view.CloseButton : null;
+
     /// <summary>Presses the close button of the full-screen ad that is up, as the player would; false when none is up.</summary>
     public bool CloseShowing()
     {

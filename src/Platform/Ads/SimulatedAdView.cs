@@ -27,6 +27,9 @@ internal sealed class SimulatedAdView : Component
 
     public bool IsVideo => Countdown is not null;
 
+    /// <summary>The close button is up and, for a video, the reward has been given.</summary>
+    public bool Finished => !_closed && CloseButton is { GameObject.ActiveInHierarchy: true } && (!IsVideo || _rewarded);
+
     public void Close()
     {
         if (_closed) return;

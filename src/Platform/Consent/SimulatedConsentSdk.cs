@@ -10,14 +10,17 @@ namespace Platform.Consent;
 /// Stands in for the consent platform on the desktop: the update is answered after a short wait
 /// on a worker thread (handed to the main thread while the switch is on), and the form is drawn
 /// over the game with "Consent" and "Do not consent". What it answers comes from the settings.
+/// Like the platform, it keeps the user's answer (in <paramref name="answerFile"/>, when given)
+/// and asks no more once it has one.
 /// </summary>
-public sealed class SimulatedConsentSdk(SimulatedSdkSettings settings, OverlayUi ui, TimeProvider? clock = null) : IConsentSdk
+public sealed class SimulatedConsentSdk(SimulatedSdkSettings settings, OverlayUi ui, TimeProvider? clock = null, string? answerFile = null)
+    : IConsentSdk
 {
     public const string FormObjectName = "ConsentForm";
     public const string ConsentButtonName = "Consent";
     public const string DenyButtonName = "DoNotConsent";
 
-    private volatile ConsentStatus _status;
+    private volatile ConsentStatus _status = ReadAnswer(answerFile);
     private volatile bool _callbacksOnMainThread;
 
     public bool CallbacksOnMainThread
@@ -48,9 +51,9 @@ public sealed class SimulatedConsentSdk(SimulatedSdkSettings settings, OverlayUi
     public void LoadAndShowConsentFormIfRequired(Action<ConsentFormError?> onDismissed)
     {
         ArgumentNullException.ThrowIfNull(onDismissed);
-        if (settings.ConsentAnswer != "form")
+        if (settings.ConsentAnswer != "form" || _status is ConsentStatus.Obtained or ConsentStatus.Denied)
         {
-            _status = ConsentStatus.NotRequired;
+            if (_status == ConsentStatus.Unknown) _status = ConsentStatus.NotRequired;
             onDismissed(null);
             return;
         }
@@ -73,6 +76,7 @@ public sealed class SimulatedConsentSdk(SimulatedSdkSettings settings, OverlayUi
             if (done) return;
             done = true;
             _status = status;
+            WriteAnswer(status);
             GameObject.Destroy(canvas.GameObject);
             onDismissed(null);
         }
@@ -80,5 +84,34 @@ public sealed class SimulatedConsentSdk(SimulatedSdkSettings settings, OverlayUi
             new Color(0.16f, 0.42f, 0.9f, 1f), "Consent", () => Answer(ConsentStatus.Obtained));
         ui.Button(DenyButtonName, card.Transform, OverlayUi.Centre, new Vector2(0, -390), new Vector2(700, 130),
             new Color(0.45f, 0.47f, 0.53f, 1f), "Do not consent", () => Answer(ConsentStatus.Denied));
+    }
+
+    private static ConsentStatus ReadAnswer(string? path)
+    {
+        try
+        {
+            return path is not null && File.Exists(path) && Enum.TryParse<ConsentStatus>(File.ReadAllText(path).Trim(), out var kept)
+                ? kept
+                : ConsentStatus.Unknown;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Simulated consent > the kept answer could not be read: " + e.Message);
+            return ConsentStatus.Unknown;
+        }
+    }
+
+    private void WriteAnswer(ConsentStatus status)
+    {
+        if (answerFile is null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(answerFile))!);
+            File.WriteAllText(answerFile, status.ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Simulated consent > the answer could not be kept: " + e.Message);
+        }
     }
 }

@@ -15,6 +15,9 @@ public sealed class OverlayUi(FontAsset? font)
     /// <summary>Above every canvas of the game.</summary>
     public const int SortingOrder = 5000;
 
+    /// <summary>The layout the overlay is drawn in.</summary>
+    public static readonly Vector2 Layout = new(1080, 1920);
+
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -27,7 +30,7 @@ public sealed class OverlayUi(FontAsset? font)
     {
         var go = new GameObject(name);
         GameObject.DontDestroyOnLoad(go);
-        var canvas = go.AddComponent(new Canvas { SortingOrder = SortingOrder, MatchWidthOrHeight = 0.5f });
+        var canvas = go.AddComponent(new Canvas { ReferenceResolution = Layout, SortingOrder = SortingOrder, MatchWidthOrHeight = 0.5f });
         if (blocking)
         {
             var cover = new GameObject("Veil", go.Transform);

@@ -41,6 +41,16 @@ public abstract class AutoSingleton<T> : Component where T : AutoSingleton<T>, n
     /// <summary>Forgets the instance (a new host starts without one anyway).</summary>
     internal static void ForgetInstance() => GameHost.Current?.Registry.Remove<T>();
 
+    /// <summary>Puts <paramref name="replacement"/>, not yet on any object, in the instance's place on a new child of the root.</summary>
+    protected static void ReplaceInstance(T replacement)
+    {
+        ArgumentNullException.ThrowIfNull(replacement);
+        var registry = ObjectRegistry.Current;
+        if (registry.Find<T>() is { } old) GameObject.Destroy(old.GameObject);
+        registry.Set(replacement);
+        new GameObject(typeof(T).Name, GetOrCreateRoot().Transform).AddComponent(replacement);
+    }
+
     /// <summary>Registers this component as the instance, or removes a duplicate's object.</summary>
     protected override void Awake()
     {

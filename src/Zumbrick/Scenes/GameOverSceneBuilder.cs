@@ -35,12 +35,10 @@ public static class GameOverSceneBuilder
     public static UIGameOver Build(Scene scene, GameServices services, GameObject? leaderboard = null)
     {
         _ = scene;
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }
-            .AddComponent(new Camera { OrthographicSize = GameSceneBuilder.CameraSize, BackgroundColor = BoardArt.Background });
+        var camera = ScreenUi.Camera();
         var canvas = Canvas("GameOverUI", 0);
         var root = canvas.Transform;
-        var backdrop = Fill("Backdrop", root).AddComponent(new Image { Sprite = BoardArt.Backdrop, RaycastTarget = false });
-        _ = backdrop;
+        Backdrop(canvas);
         Text("Title", root, Top, new Vector2(0, -190), new Vector2(1000, 160), 120, Color.White, ScriptTerms.App_Name);
 
         var (gameOver, score, record, playGo) = BuildGameOverPanel(root);

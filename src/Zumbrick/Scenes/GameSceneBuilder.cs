@@ -23,9 +23,6 @@ public static class GameSceneBuilder
 {
     public const string Name = Global.GAMEPLAY_SCENE;
 
-    /// <summary>Half the visible height of the portrait layout (7.2 units across at 9:16).</summary>
-    public const float CameraSize = 6.4f;
-
     public static readonly Vector2 FieldCenter = new(0f, 1.1f);
     public const float SlotY = -4.15f;
     public const float SlotSpacing = 2.4f;
@@ -57,12 +54,11 @@ public static class GameSceneBuilder
         FillTileLooks(shapes);
         var pickShape = nextShapeIndex ?? (() => GameRandom.Range(0, Math.Max(1, shapes.boardConfigs.Length)));
 
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }
-            .AddComponent(new Camera { OrthographicSize = CameraSize, BackgroundColor = BoardArt.Background });
+        var camera = ScreenUi.Camera();
         // Narrow screens get a taller view, so the field and slots keep their full width.
         camera.GameObject.AddComponent(new FixCamera());
         var backdrop = new GameObject("Backdrop");
-        backdrop.Transform.LocalScale = new Vector3(CameraSize * 4f, CameraSize * 4f, 1);
+        backdrop.Transform.LocalScale = new Vector3(SceneValues.CameraSize * 4f, SceneValues.CameraSize * 4f, 1);
         backdrop.AddComponent(new SpriteRenderer { Sprite = BoardArt.Backdrop, SortingOrder = -100 });
 
         EffectPoolBuilder.Build();

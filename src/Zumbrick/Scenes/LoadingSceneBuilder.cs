@@ -16,20 +16,18 @@ public static class LoadingSceneBuilder
     public static Loading Build(Scene scene)
     {
         _ = scene;
-        var camera = FlowUi.Camera();
-        var canvas = FlowUi.Canvas("Canvas");
-        FlowUi.Backdrop(canvas);
-        var centre = new Vector2(0.5f);
-        var bottom = new Vector2(0.5f, 0f);
-        FlowUi.Logo(canvas.Transform, new Vector2(0, 170), 100);
-        FlowUi.Title(canvas.Transform, "ZUMBRICK", 84, centre, new Vector2(0, -10));
+        var camera = ScreenUi.Camera();
+        var canvas = ScreenUi.Canvas("Canvas");
+        ScreenUi.Backdrop(canvas);
+        ScreenUi.Logo(canvas.Transform, new Vector2(0, 255), 150);
+        ScreenUi.Caption("Title", canvas.Transform, "ZUMBRICK", ScreenUi.Centre, new Vector2(0, -15), 960, 126, FlowArt.Title);
 
-        var track = FlowUi.Picture("LoadingTrack", canvas.Transform, FlowArt.BarTrack, bottom, new Vector2(0, 250), new Vector2(520, 56));
-        var fill = FlowUi.Picture("LoadingProgress", track.Transform, FlowArt.BarFill, centre, new Vector2(0, 2), new Vector2(508, 40));
+        var track = ScreenUi.Image("LoadingTrack", canvas.Transform, ScreenUi.Bottom, new Vector2(0, 375), new Vector2(780, 84), FlowArt.BarTrack);
+        var fill = ScreenUi.Image("LoadingProgress", track.Transform, ScreenUi.Centre, new Vector2(0, 3), new Vector2(762, 60), FlowArt.BarFill);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
 
-        var version = FlowUi.Text("Version", canvas.Transform, "", 30, FlowArt.Soft, bottom, new Vector2(0, 80));
+        var version = ScreenUi.Caption("Version", canvas.Transform, "", ScreenUi.Bottom, new Vector2(0, 120), 960, 45, FlowArt.Soft);
         version.GameObject.AddComponent(new VersionVisual());
 
         return new GameObject("Loading").AddComponent(new Loading { imgLoadingProgress = fill, mainCam = camera });

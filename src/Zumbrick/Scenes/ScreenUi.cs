@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zumbrick.Art;
 using Zumbrick.Screens.Fitting;
+using Zumbrick.Shared;
 using Engine.Localization;
 using Engine.Objects;
 using Engine.Rendering;
@@ -9,8 +10,9 @@ using Engine.Ui;
 namespace Zumbrick.Scenes;
 
 /// <summary>
-/// Small builders for the screens' interface objects, in canvas units of the 1080 x 1920 layout
-/// (y up, positions from the anchor).
+/// The game's one interface kit: the camera, canvases and the small builders every screen is made
+/// of, in canvas units of the <see cref="UiStyle.ReferenceResolution"/> layout (y up, positions
+/// from the anchor), drawn in the one <see cref="UiStyle"/>.
 /// </summary>
 public static class ScreenUi
 {
@@ -20,14 +22,30 @@ public static class ScreenUi
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
 
+    /// <summary>The main camera a scene draws its world with, tagged for the fitting components.</summary>
+    public static Camera Camera(float orthographicSize = SceneValues.CameraSize, Color? background = null)
+    {
+        var go = new GameObject("Main Camera") { Tag = SceneValues.MainCameraTag };
+        return go.AddComponent(new Camera { OrthographicSize = orthographicSize, BackgroundColor = background ?? BoardArt.Background });
+    }
+
     /// <summary>A canvas over the world that follows the window's width on tall screens and its height otherwise.</summary>
-    public static Canvas Canvas(string name, int sortingOrder)
+    public static Canvas Canvas(string name, int sortingOrder = 0)
     {
         var go = new GameObject(name);
-        var canvas = go.AddComponent(new Canvas { SortingOrder = sortingOrder, MatchWidthOrHeight = 0f });
+        var canvas = go.AddComponent(new Canvas
+        {
+            ReferenceResolution = UiStyle.ReferenceResolution,
+            SortingOrder = sortingOrder,
+            MatchWidthOrHeight = 0f,
+        });
         go.AddComponent(new RatioChecker { scaler = canvas });
         return canvas;
     }
+
+    /// <summary>The game's backdrop picture over the whole canvas.</summary>
+    public static Image Backdrop(Canvas canvas) =>
+        Fill("Backdrop", canvas.Transform).AddComponent(new Image { Sprite = BoardArt.Backdrop, RaycastTarget = false });
 
     public static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
     {
@@ -69,8 +87,8 @@ public static class ScreenUi
     {
         // The shadow is the sibling drawn just before the text, a little lower.
         var shade = shadow
-            ? Node(name + " Shadow", parent, anchor, position + new Vector2(0, -fontSize * 0.07f), size)
-                .AddComponent(NewLabel(fontSize, new Color(0.08f, 0.03f, 0.18f, 0.7f)))
+            ? Node(name + " Shadow", parent, anchor, position + new Vector2(0, -fontSize * UiStyle.ShadowDrop), size)
+                .AddComponent(NewLabel(fontSize, UiStyle.ShadowColor))
             : null;
         var go = Node(name, parent, anchor, position, size);
         if (shade is not null) go.AddComponent(new TextShadow { shadow = shade });
@@ -79,9 +97,34 @@ public static class ScreenUi
         return label;
     }
 
-    /// <summary>A candy button with an icon, a word, or both (icon left of the word).</summary>
+    /// <summary>A text as it stands (not a term), one line unless <paramref name="wrap"/>; its box is 1.4 lines high.</summary>
+    public static Label Caption(string name, Transform parent, string text, Vector2 anchor, Vector2 position, float width,
+        float fontSize, Color color, bool wrap = false)
+    {
+        var label = Text(name, parent, anchor, position, new Vector2(width, fontSize * 1.4f), fontSize, color);
+        label.Text = text;
+        label.WordWrap = wrap;
+        return label;
+    }
+
+    /// <summary>The game's mark: four jelly tiles in a Z, the piece the name starts with, on a glow.</summary>
+    public static GameObject Logo(Transform parent, Vector2 position, float tile)
+    {
+        var logo = Node("Logo", parent, Centre, position, new Vector2(tile * 3, tile * 2));
+        Image("Glow", logo.Transform, Centre, Vector2.Zero, new Vector2(tile * 5, tile * 5), FlowArt.Glow);
+        ReadOnlySpan<(int Col, int Row, int Gem, TileFace Face)> tiles =
+        [
+            (0, 1, 0, TileFace.Happy), (1, 1, 2, TileFace.Excited), (1, 0, 4, TileFace.Happy), (2, 0, 6, TileFace.Excited),
+        ];
+        foreach (var (col, row, gem, face) in tiles)
+            Image($"Tile {col},{row}", logo.Transform, Centre, new Vector2((col - 1) * tile, (row - 0.5f) * tile), new Vector2(tile, tile),
+                TileArt.Get(gem, face));
+        return logo;
+    }
+
+    /// <summary>A candy button with an icon, a word, or both (icon left of the word); <paramref name="text"/> shows as it stands.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite body,
-        ScreenIcon? icon = null, string? term = null, float fontSize = 60f)
+        ScreenIcon? icon = null, string? term = null, float fontSize = 60f, string? text = null)
     {
         var go = Node(name, parent, anchor, position, size);
         go.AddComponent(new Image { Sprite = body });
@@ -94,17 +137,19 @@ public static class ScreenUi
             var x = term is null ? 0 : -size.X * 0.5f + size.Y * 0.55f;
             Image(symbol.ToString(), go.Transform, Centre, new Vector2(x, lift), new Vector2(iconSize), ScreenArt.Icon(symbol, (int)iconSize));
         }
-        if (term is not null)
+        if (term is not null || text is not null)
         {
             var shift = icon is null ? 0 : size.Y * 0.3f;
-            Text("Label", go.Transform, Centre, new Vector2(shift, lift), new Vector2(size.X - size.Y * 0.4f - shift * 2, size.Y), fontSize, Color.White, term);
+            var label = Text("Label", go.Transform, Centre, new Vector2(shift, lift), new Vector2(size.X - size.Y * 0.4f - shift * 2, size.Y),
+                fontSize, Color.White, term);
+            if (text is not null) label.Text = text;
         }
         return button;
     }
 
     private static Label NewLabel(float fontSize, Color color) => new()
     {
-        Font = GameFonts.Main,
+        Font = UiStyle.Font,
         FontSize = fontSize,
         Color = color,
         WordWrap = true,

@@ -23,15 +23,14 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene)
     {
         _ = scene;
-        FlowUi.Camera();
+        ScreenUi.Camera();
         BuildSceneHelper();
 
-        var canvas = FlowUi.Canvas("Canvas");
-        FlowUi.Backdrop(canvas);
-        var centre = new Vector2(0.5f);
-        FlowUi.Logo(canvas.Transform, new Vector2(0, 150), 120);
-        FlowUi.Title(canvas.Transform, "ZUMBRICK", 108, centre, new Vector2(0, -60));
-        FlowUi.Text("Tagline", canvas.Transform, "jelly block puzzle", 38, FlowArt.Soft, centre, new Vector2(0, -150));
+        var canvas = ScreenUi.Canvas("Canvas");
+        ScreenUi.Backdrop(canvas);
+        ScreenUi.Logo(canvas.Transform, new Vector2(0, 225), 180);
+        ScreenUi.Caption("Title", canvas.Transform, "ZUMBRICK", ScreenUi.Centre, new Vector2(0, -90), 960, 162, FlowArt.Title);
+        ScreenUi.Caption("Tagline", canvas.Transform, "jelly block puzzle", ScreenUi.Centre, new Vector2(0, -225), 960, 57, FlowArt.Soft);
 
         new GameObject("SplashLoading").AddComponent(new SplashLoading());
         // The first scene, so that the older app's data is in the stores before the game unit reads them.
@@ -46,11 +45,11 @@ public static class SplashSceneBuilder
     {
         var root = new GameObject("SceneHelper");
         var fader = new GameObject("Fader", root.Transform);
-        fader.AddComponent(new Canvas { ReferenceResolution = FlowUi.Reference, SortingOrder = FaderSortingOrder });
+        fader.AddComponent(new Canvas { ReferenceResolution = UiStyle.ReferenceResolution, SortingOrder = FaderSortingOrder });
         var image = fader.AddComponent(new Image { Color = BoardArt.Background });
         fader.AddComponent(new SceneFader { fadeImage = image, fadeOnShow = true, direction = SceneFader.FadeDirection.Out });
-        var tile = FlowUi.Picture("FaderTile", fader.Transform, TileArt.Get(7, TileFace.Happy), new Vector2(0.5f), Vector2.Zero,
-            new Vector2(150, 150));
+        var tile = ScreenUi.Image("FaderTile", fader.Transform, ScreenUi.Centre, Vector2.Zero, new Vector2(225, 225),
+            TileArt.Get(7, TileFace.Happy));
         var anim = tile.GameObject.AddComponent(new TweenAnimation
         {
             Kind = TweenAnimationKind.Scale,

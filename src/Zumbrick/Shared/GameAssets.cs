@@ -11,4 +11,7 @@ public static class GameAssets
 
     /// <summary>A file of the data tables (shapes, tutorials, flags).</summary>
     public static string DataFile(string fileName) => Path.Combine(Root, "data", fileName);
+
+    /// <summary>A settings file (mediation, the desktop's SDK stand-ins).</summary>
+    public static string SettingsFile(string fileName) => Path.Combine(Root, "settings", fileName);
 }

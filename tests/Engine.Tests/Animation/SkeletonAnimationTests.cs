@@ -5,6 +5,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Animation;
 
+[Collection(ProcessWideCollection.Name)]
 public class SkeletonAnimationTests
 {
     private static readonly Sprite A = new(new Texture(2, 2, null, "a"), "a");

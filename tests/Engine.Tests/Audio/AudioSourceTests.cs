@@ -3,6 +3,7 @@ using Engine.Objects;
 
 namespace Engine.Tests.Audio;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly IAudioDevice _previous = AudioOutput.Device;

@@ -2,6 +2,7 @@ using Engine.Core;
 
 namespace Engine.Tests.Core;
 
+[Collection(ProcessWideCollection.Name)]
 public class ApplicationTests
 {
     [Theory]

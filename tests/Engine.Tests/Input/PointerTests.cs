@@ -5,6 +5,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Input;
 
+[Collection(ProcessWideCollection.Name)]
 public class PointerTests
 {
     private sealed class Pad : Component, IPointerDownHandler, IPointerDragHandler, IPointerUpHandler, IPointerClickHandler

@@ -5,6 +5,7 @@ using Engine.Ui;
 
 namespace Engine.Tests.Localization;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class LocalizationTests : IDisposable
 {
     public LocalizationTests()

@@ -3,6 +3,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Objects;
 
+[Collection(ProcessWideCollection.Name)]
 public class LifecycleTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Objects;
 
+[Collection(ProcessWideCollection.Name)]
 public class ObjectRegistryTests
 {
     private sealed class Kept : Component;

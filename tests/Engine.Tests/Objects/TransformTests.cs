@@ -3,6 +3,7 @@ using Engine.Objects;
 
 namespace Engine.Tests.Objects;
 
+[Collection(ProcessWideCollection.Name)]
 public class TransformTests
 {
     private static void Near(Vector3 expected, Vector3 actual) =>

@@ -6,6 +6,7 @@ using Engine.Routines;
 
 namespace Engine.Tests.Routines;
 
+[Collection(ProcessWideCollection.Name)]
 public class RoutineTests
 {
     private static IEnumerator Count(List<int> seen, YieldInstruction? wait = null)

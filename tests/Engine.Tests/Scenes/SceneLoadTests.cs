@@ -3,6 +3,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 
+[Collection(ProcessWideCollection.Name)]
 public class SceneLoadTests
 {
     [Fact]

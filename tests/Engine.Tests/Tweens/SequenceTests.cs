@@ -5,6 +5,7 @@ using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 
+[Collection(ProcessWideCollection.Name)]
 public class SequenceTests
 {
     [Fact]

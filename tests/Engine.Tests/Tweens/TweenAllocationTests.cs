@@ -6,6 +6,7 @@ using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 
+[Collection(ProcessWideCollection.Name)]
 public class TweenAllocationTests(ITestOutputHelper output)
 {
     [Fact]

@@ -5,6 +5,7 @@ using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 
+[Collection(ProcessWideCollection.Name)]
 public class TweenAnimationTests
 {
     private static TweenAnimation Popup(float duration = 0.3f, float delay = 0f) =>

@@ -4,6 +4,7 @@ using Engine.Ui;
 
 namespace Engine.Tests.Ui;
 
+[Collection(ProcessWideCollection.Name)]
 public class LoopListViewTests
 {
     private const float RowHeight = 100f;

@@ -4,6 +4,7 @@ using Engine.Ui;
 
 namespace Engine.Tests.Ui;
 
+[Collection(ProcessWideCollection.Name)]
 public class RectTransformTests
 {
     private static void AssertRect(UiRect expected, UiRect actual, float tolerance = 0.01f)

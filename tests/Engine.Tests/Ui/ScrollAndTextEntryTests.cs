@@ -5,6 +5,7 @@ using Engine.Ui;
 
 namespace Engine.Tests.Ui;
 
+[Collection(ProcessWideCollection.Name)]
 public class ScrollAndTextEntryTests
 {
     /// <summary>A 600x800 list window in the middle of the screen over 2000 units of rows, top aligned.</summary>

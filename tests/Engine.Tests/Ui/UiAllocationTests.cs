@@ -4,6 +4,7 @@ using Engine.Ui;
 
 namespace Engine.Tests.Ui;
 
+[Collection(ProcessWideCollection.Name)]
 public class UiAllocationTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Engine.Ui;
 
 namespace Engine.Tests.Ui;
 
+[Collection(ProcessWideCollection.Name)]
 public class UiDrawingTests
 {
     private static readonly Color Red = Color.FromHex("#FF0000");

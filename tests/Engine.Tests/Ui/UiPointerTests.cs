@@ -5,6 +5,7 @@ using Engine.Ui;
 
 namespace Engine.Tests.Ui;
 
+[Collection(ProcessWideCollection.Name)]
 public class UiPointerTests
 {
     private static readonly Vector2 Centre = new(270, 480);

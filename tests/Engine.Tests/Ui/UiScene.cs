@@ -8,6 +8,9 @@ namespace Engine.Tests.Ui;
 /// <summary>A headless window with a camera and one canvas, and one-line builders for interface objects.</summary>
 internal sealed class UiScene : IDisposable
 {
+    /// <summary>The design size the tests lay out in.</summary>
+    public static readonly Vector2 Reference = new(1080, 1920);
+
     public UiScene(int width = 540, int height = 960, float match = 0f)
     {
         Host = new TestHost(width, height);
@@ -20,7 +23,7 @@ internal sealed class UiScene : IDisposable
     public float Height => Host.Platform.ScreenSize.Y;
 
     public Canvas MakeCanvas(string name, int order, float match = 0f) =>
-        new GameObject(name).AddComponent(new Canvas { SortingOrder = order, MatchWidthOrHeight = match });
+        new GameObject(name).AddComponent(new Canvas { ReferenceResolution = Reference, SortingOrder = order, MatchWidthOrHeight = match });
 
     public static RectTransform Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot,
         Vector2 position, Vector2 size)

@@ -3,10 +3,13 @@ using Engine.Objects;
 
 namespace Zelbra.Tests.Ads;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class AutoSingletonTests
 {
+    [Collection(ProcessWideCollection.Name)]
     public sealed class Probe : AutoSingleton<Probe>;
 
+    [Collection(ProcessWideCollection.Name)]
     public sealed class OtherProbe : AutoSingleton<OtherProbe>;
 
     [Fact]

@@ -2,6 +2,7 @@ using Platform.Consent;
 
 namespace Zelbra.Tests.Ads;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ZelbraUMPTests
 {
     public static TheoryData<ConsentFakeMode, int, string, string?> Paths => new()

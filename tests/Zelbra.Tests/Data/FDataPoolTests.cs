@@ -7,6 +7,7 @@ using Engine.Storage;
 
 namespace Zelbra.Tests.Data;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FDataPoolTests : IDisposable
 {
     private readonly SdkDataFolder _folder = new();

@@ -3,6 +3,7 @@ using Zelbra.Data;
 
 namespace Zelbra.Tests.Data;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FFileTests : IDisposable
 {
     private readonly SdkDataFolder _folder = new();

@@ -2,6 +2,7 @@ using Zelbra.Data;
 
 namespace Zelbra.Tests.Data;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FTimeTests : IDisposable
 {
     public void Dispose() => FTime.Clock = TimeProvider.System;

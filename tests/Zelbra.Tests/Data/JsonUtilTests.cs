@@ -4,6 +4,7 @@ using Zelbra.Data;
 
 namespace Zelbra.Tests.Data;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class JsonUtilTests
 {
     [Fact]

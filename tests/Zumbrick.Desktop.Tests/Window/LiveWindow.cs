@@ -58,6 +58,23 @@ public sealed class LiveWindow : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Presses "Consent" on the consent form that a first launch shows (at 540 x 960 its button is
+    /// at (270, 595)) until the answer is kept in the data folder.
+    /// </summary>
+    public Task AcceptConsentAsync() =>
+        ClickUntilAsync(270, 595, () => File.Exists(Path.Combine(DataDirectory, "consent.txt")), TimeSpan.FromSeconds(30));
+
+    /// <summary>
+    /// Presses the close button (top right; at 540 x 960 at (485, 50)) of the full-screen ad that
+    /// is up, once its wait has passed, and gives the game a second to come back.
+    /// </summary>
+    public async Task CloseAdAsync()
+    {
+        await ClickAsync(485, 50);
+        await Task.Delay(TimeSpan.FromSeconds(1));
+    }
+
     /// <summary>A press and release at (x, y) of the window, held for a tenth of a second so a frame sees it.</summary>
     public Task ClickAsync(int x, int y) =>
         XdotoolAsync(TimeSpan.FromSeconds(10), "mousemove", "--window", WindowId, Invariant(x), Invariant(y),

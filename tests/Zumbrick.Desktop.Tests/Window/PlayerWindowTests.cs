@@ -18,6 +18,7 @@ public sealed class PlayerWindowTests : IDisposable
         var offShot = Path.Combine(_folder, "off.png");
         await using (var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", offShot]))
         {
+            await game.AcceptConsentAsync();
             await game.ClickUntilAsync(SoundX, SwitchY, () => game.Preference("SOUND_OF_WORLD") == 0, TimeSpan.FromSeconds(30));
             await game.ClickAsync(MusicX, SwitchY);
             Assert.True(await LiveWindow.WaitForAsync(() => game.Preference("MUSIC_FOR_SOUL") == 0, TimeSpan.FromSeconds(5)), "music did not go off");
@@ -29,7 +30,7 @@ public sealed class PlayerWindowTests : IDisposable
         var onShot = Path.Combine(_folder, "on.png");
         await using (var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", onShot]))
         {
-            // Still off after the relaunch: the first click that lands turns each one on again.
+            // Still off after the relaunch, and the consent is not asked again: the first click that lands turns each one on again.
             Assert.Equal(0, game.Preference("SOUND_OF_WORLD"));
             await game.ClickUntilAsync(SoundX, SwitchY, () => game.Preference("SOUND_OF_WORLD") == 1, TimeSpan.FromSeconds(30));
             await game.ClickAsync(MusicX, SwitchY);
@@ -48,6 +49,7 @@ public sealed class PlayerWindowTests : IDisposable
         var shot = Path.Combine(_folder, "resized.png");
         await using (var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", shot]))
         {
+            await game.AcceptConsentAsync();
             // The switch answering is the sign that the game screen is up.
             await game.ClickUntilAsync(SoundX, SwitchY, () => game.Preference("SOUND_OF_WORLD") == 0, TimeSpan.FromSeconds(30));
             await game.ResizeAsync(360, 1000);
@@ -77,10 +79,13 @@ public sealed class PlayerWindowTests : IDisposable
         var shot = Path.Combine(_folder, "name.png");
         await using (var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", shot]))
         {
+            await game.AcceptConsentAsync();
             // Home (top left) saves the round it leaves; the home screen then fades in.
             await game.ClickUntilAsync(52, 50, () => game.SavedText("LAST_ROUND") is not null, TimeSpan.FromSeconds(30));
             // Generous waits: on a busy machine the fades run late.
             await Task.Delay(TimeSpan.FromSeconds(5));
+            // The home screen opens with an interstitial.
+            await game.CloseAdAsync();
             // The leaderboard button: without a name the name panel comes first.
             await game.ClickAsync(270, 833);
             await Task.Delay(TimeSpan.FromSeconds(2.5));

@@ -56,6 +56,24 @@ public sealed class GameClient : IDisposable
         return clock.Elapsed;
     }
 
+    /// <summary>
+    /// Runs game frames until <paramref name="done"/> holds and returns how many it took; fails
+    /// after <paramref name="frameLimit"/> frames, the game's own measure of "too long".
+    /// </summary>
+    public int PumpFrames(Func<bool> done, string what, int frameLimit)
+    {
+        var frames = 0;
+        while (!done())
+        {
+            if (frames >= frameLimit)
+                Assert.Fail($"{what} did not come within {frameLimit} frames. Log:\n{string.Join('\n', Data.Log.Recorder.Lines.Select(l => l.Message))}");
+            Data.Host.Frame();
+            frames++;
+            Thread.Sleep(5);
+        }
+        return frames;
+    }
+
     public void Dispose()
     {
         NetManager.ResetStatics();

@@ -141,6 +141,27 @@ public class GameOverTests
     }
 
     [Fact]
+    public void A_revive_video_s_answer_that_comes_after_a_restart_leaves_the_new_game_alone()
+    {
+        var mediation = new FakeMediation();
+        var popup = new FakeRevivalPopup();
+        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, ads: mediation,
+            onScene: g => g._popupRevival = popup);
+        popup.Revive!();
+        play.Game.ResetGameplay();
+        play.Run(1f);
+        var fresh = play.FieldText;
+
+        mediation.Reward!();
+        mediation.Fail!();
+        play.Run(0.5f);
+
+        Assert.Equal(fresh, play.FieldText);
+        Assert.False(play.Game.IsGameEnded);
+        Assert.False(DataHandler.IsRevivaled());
+    }
+
+    [Fact]
     public void With_no_snapshot_to_go_back_to_there_is_no_revive_offer()
     {
         var mediation = new FakeMediation();

@@ -1,3 +1,4 @@
+using Zumbrick.Shared;
 using System.Globalization;
 using System.Text;
 using Engine.Input;
@@ -26,7 +27,7 @@ public sealed class RankingFixture : IDisposable
     {
         if (name is not null) DataCache.Name = name;
         Net.Connect();
-        Canvas = new GameObject("Canvas").AddComponent(new Canvas());
+        Canvas = new GameObject("Canvas").AddComponent(new Canvas { ReferenceResolution = SceneValues.ReferenceResolution });
         Screen = RankingScreenBuilder.Build(Canvas.Transform, null, Services);
         Notice = Screen.nofifyObject!;
         Register = Screen.updatePlayerObject!.GetComponent<UIRegister>()!;

@@ -139,7 +139,7 @@ public sealed class PopupTests : IDisposable
 
     private Notifier Toast(out RectTransform rect)
     {
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var canvas = new GameObject("Canvas").AddComponent(new Canvas { ReferenceResolution = SceneValues.ReferenceResolution });
         var toast = new GameObject("Toast", canvas.Transform);
         rect = RectTransform.Of(toast);
         var label = new GameObject("Text", toast.Transform).AddComponent<Label>();

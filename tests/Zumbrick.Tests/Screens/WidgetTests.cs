@@ -1,3 +1,4 @@
+using Zumbrick.Shared;
 using System.Numerics;
 using Engine.Input;
 using Engine.Objects;
@@ -18,7 +19,7 @@ public sealed class WidgetTests : IDisposable
     private readonly Sprite _editorIcon = new(new Texture(1, 1), "editor");
     private readonly Sprite _info = new(new Texture(1, 1), "info");
     private readonly Sprite _warning = new(new Texture(1, 1), "warning");
-    private readonly Canvas _canvas = new GameObject("Canvas").AddComponent<Canvas>();
+    private readonly Canvas _canvas = new GameObject("Canvas").AddComponent(new Canvas { ReferenceResolution = SceneValues.ReferenceResolution });
 
     public void Dispose() => _host.Dispose();
 

@@ -42,6 +42,16 @@ public sealed class LockMap<TKey> where TKey : notnull
 
     internal bool IsLockedAll => Volatile.Read(ref lockAll) > 0;
 
+    // Contention counts, so a test can wait for "it is waiting" instead of sleeping on a guess.
+    private int lockAllWaits;
+    private int keyRefusals;
+
+    /// <summary>Times a whole-map lock found a key held and waited for it.</summary>
+    internal int LockAllWaits => Volatile.Read(ref lockAllWaits);
+
+    /// <summary>Times a key lock was refused because the whole map was locked.</summary>
+    internal int KeyRefusalsWhileLockedAll => Volatile.Read(ref keyRefusals);
+
     /// <summary>
     /// One attempt to take <paramref name="key"/> for the calling thread. <paramref name="lockKey"/>
     /// receives the token of the key (whoever holds it), or null while the whole map is locked.
@@ -55,6 +65,7 @@ public sealed class LockMap<TKey> where TKey : notnull
             {
                 if (IsLockedAll)
                 {
+                    Interlocked.Increment(ref keyRefusals);
                     lockKey = null;
                     return false;
                 }
@@ -84,6 +95,7 @@ public sealed class LockMap<TKey> where TKey : notnull
             if (IsLockedAll || !token.TryClaim(me))
             {
                 lockKey = IsLockedAll ? null : token;
+                if (lockKey is null) Interlocked.Increment(ref keyRefusals);
                 return false;
             }
 
@@ -93,6 +105,7 @@ public sealed class LockMap<TKey> where TKey : notnull
             if (IsLockedAll)
             {
                 token.Withdraw();
+                Interlocked.Increment(ref keyRefusals);
                 lockKey = null;
                 return false;
             }
@@ -120,7 +133,11 @@ public sealed class LockMap<TKey> where TKey : notnull
             throw new InvalidOperationException("The whole map cannot be locked by a thread that holds one of its keys.");
         Interlocked.Increment(ref lockAll);
         var spin = new SpinWait();
-        while (!IsEmpty) spin.SpinOnce();
+        while (!IsEmpty)
+        {
+            Interlocked.Increment(ref lockAllWaits);
+            spin.SpinOnce();
+        }
         // Nothing is held and nothing can be taken: a good moment to forget the tokens of every key.
         foreach (var pair in dictionary) pair.Value.TryRetire();
         return new LockAllKey<TKey>(this);

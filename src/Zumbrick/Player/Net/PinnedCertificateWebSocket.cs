@@ -37,10 +37,23 @@ internal sealed class PinnedCertificateWebSocket : IClientWebSocket
 
     public IObservable<byte[]> BytesObservable => _bytes;
 
+    /// <summary>How many connects have failed (a refused certificate among them), for waiting on one.</summary>
+    public static int FailedConnects => Volatile.Read(ref s_failedConnects);
+
+    private static int s_failedConnects;
+
     public async Task ConnectAsync(Uri uri, CancellationToken cancellationToken)
     {
         LastUri = uri;
-        await _ws.ConnectAsync(uri, cancellationToken).ConfigureAwait(false);
+        try
+        {
+            await _ws.ConnectAsync(uri, cancellationToken).ConfigureAwait(false);
+        }
+        catch
+        {
+            Interlocked.Increment(ref s_failedConnects);
+            throw;
+        }
         _ = Task.Run(ListenAsync, CancellationToken.None);
     }
 

@@ -91,8 +91,13 @@ public sealed partial class GameplayManager
         }
 
         _revivalOffered = true;
+        // The video's answer may come after a restart: it belongs to the game that asked, not to the new one.
+        var game = _gameNumber;
         _popupRevival.ShowPopup(
-            () => mediation.ShowRewardedVideo(DoStepBack, DoOutGame, "Popup_Revival", 0, true),
+            () => mediation.ShowRewardedVideo(
+                () => { if (game == _gameNumber) DoStepBack(); },
+                () => { if (game == _gameNumber) DoOutGame(); },
+                "Popup_Revival", 0, true),
             DoOutGame);
     }
 
@@ -191,6 +196,7 @@ public sealed partial class GameplayManager
         _haveTutorial = false;
         _isDead = false;
         _revivalOffered = false;
+        _gameNumber++;
         FirebaseLogger.Log("replay");
         services.Ads.ShowInterstitial(null, null, "reset_game_play", 0);
 

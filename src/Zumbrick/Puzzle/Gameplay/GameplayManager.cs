@@ -62,6 +62,9 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
     /// <summary>The revive offer; without one the game ends at once.</summary>
     public IRevivalPopup? _popupRevival;
 
+    // Counts restarts, so that an ad's late answer can tell which game asked for it.
+    private int _gameNumber;
+
     /// <summary>The restart button, hidden during the tutorial.</summary>
     public GameObject? _btnReset;
 

@@ -13,13 +13,13 @@ namespace Zumbrick.Screens.Fitting;
 /// </summary>
 public sealed class ObjectReposition : Component
 {
-    public const string MainCameraTag = "MainCamera";
+    public const string MainCameraTag = SceneValues.MainCameraTag;
 
     /// <summary>The tall-screen band of <see cref="Global.CAM_ASPECT"/>, both ends included.</summary>
     public const float TallBandMin = 0.42f;
     public const float TallBandMax = 0.503f;
 
-    public float designOrthoSize = 6.4f;
+    public float designOrthoSize = SceneValues.CameraSize;
     public bool ignoreBottom;
 
     private Vector3 _originPosition;

@@ -3,6 +3,7 @@ using Zelbra.Tests.Data;
 
 namespace Zelbra.Tests.Core.Actions;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FileGetRequestTests : IDisposable
 {
     private readonly LocalHttpServer _server = new();

@@ -7,6 +7,7 @@ using Engine.Core;
 
 namespace Zelbra.Tests.Core.Actions;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class SchedulerTests : IDisposable
 {
     private readonly SdkTestHost _sdk;

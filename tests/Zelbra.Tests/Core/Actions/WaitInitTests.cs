@@ -6,6 +6,7 @@ using Engine.Core;
 
 namespace Zelbra.Tests.Core.Actions;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class WaitInitTests : IDisposable
 {
     private SdkTestHost? _sdk;

@@ -409,11 +409,13 @@ public sealed class FConcurrentDictTests
         Assert.True(holding.Wait(TimeSpan.FromSeconds(10)));
 
         var clear = Task.Run(map.Clear);
-        await Task.Delay(200);
+        // Bound by the lock's own events: once Clear has found the held key, it cannot have returned.
+        Assert.True(SpinWait.SpinUntil(() => map.Locks.LockAllWaits > 0 || clear.IsCompleted, TimeSpan.FromSeconds(10)), "Clear never began");
         Assert.False(clear.IsCompleted, "Clear returned while a key was held");
-        Assert.True(SpinWait.SpinUntil(() => map.Locks.IsLockedAll, TimeSpan.FromSeconds(10)), "Clear never began");
+        Assert.True(map.Locks.IsLockedAll, "Clear waits without the whole-map lock");
         var late = Task.Run(() => map.Compute("late", (_, _) => "late value"));
-        await Task.Delay(200);
+        Assert.True(SpinWait.SpinUntil(() => map.Locks.KeyRefusalsWhileLockedAll > 0 || late.IsCompleted, TimeSpan.FromSeconds(10)),
+            "the late key was never asked for");
         Assert.False(late.IsCompleted, "a key lock was granted while Clear was waiting");
 
         release.Set();

@@ -3,6 +3,7 @@ using Engine.Core;
 
 namespace Zelbra.Tests.Core.Events;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class GameEventTests : IDisposable
 {
     private readonly ILogSink _previous = Log.Sink;

@@ -3,6 +3,7 @@ using Engine.Core;
 
 namespace Zelbra.Tests.Core.Events;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class GameRequestTests : IDisposable
 {
     private readonly SdkTestHost _sdk = new();

@@ -5,6 +5,7 @@ using Engine.Objects;
 
 namespace Zelbra.Tests.Core.Host;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FGameObjTests : IDisposable
 {
     private readonly SdkTestHost _sdk = new(typeof(SavingService), typeof(BrokenTerminal), typeof(SecondTerminal), typeof(ThreadService));

@@ -4,6 +4,7 @@ using Engine.Core;
 
 namespace Zelbra.Tests.Core.Logs;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ZelbraLogTests : IDisposable
 {
     private readonly ILogSink _previous = Log.Sink;

@@ -4,6 +4,7 @@ using Engine.Objects;
 
 namespace Zelbra.Tests.Core.Singletons;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FSingletonTests
 {
     private sealed class RacedService : FSingleton<RacedService>
@@ -55,12 +56,14 @@ public sealed class FSingletonTests
     }
 }
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FMonoSingletonTests : IDisposable
 {
     private readonly SdkTestHost _sdk = new();
 
     public void Dispose() => _sdk.Dispose();
 
+    [Collection(ProcessWideCollection.Name)]
     public sealed class AdHost : FMonoSingleton<AdHost>;
 
     [Fact]

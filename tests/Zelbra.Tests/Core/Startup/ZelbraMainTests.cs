@@ -5,6 +5,7 @@ using Zelbra.Tests.Core.Host;
 
 namespace Zelbra.Tests.Core.Startup;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ZelbraMainTests : IDisposable
 {
     private readonly SdkTestHost _sdk = new();

@@ -5,6 +5,7 @@ using Engine.Core;
 
 namespace Zelbra.Tests.Core.Threading;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FThreadServiceTests : IDisposable
 {
     private readonly SdkTestHost _sdk = new(typeof(FThreadService));

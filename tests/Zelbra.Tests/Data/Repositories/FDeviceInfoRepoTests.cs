@@ -5,6 +5,7 @@ using Zelbra.Data.Repositories;
 
 namespace Zelbra.Tests.Data.Repositories;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FDeviceInfoRepoTests : IDisposable
 {
     private readonly SdkDataFolder _folder = new();

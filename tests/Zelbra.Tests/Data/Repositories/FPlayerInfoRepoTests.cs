@@ -5,6 +5,7 @@ using Zelbra.Data.Repositories;
 
 namespace Zelbra.Tests.Data.Repositories;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FPlayerInfoRepoTests : IDisposable
 {
     private static readonly TimeZoneInfo Tokyo = TimeZoneInfo.CreateCustomTimeZone("UTC+9", TimeSpan.FromHours(9), "UTC+9", "UTC+9");
