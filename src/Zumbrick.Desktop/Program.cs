@@ -38,8 +38,10 @@ catch (DesktopOptionsException e)
 try
 {
     AppPaths.Configure(options.DataDirectory);
-    // Damage to saved data stays on record here after the loading scene silences the console.
+    // Damage to saved data and the game's diagnostic lines stay on record here; the console
+    // shows the diagnostics only when asked.
     Log.FileSink = new FileLogSink(AppPaths.Resolve(FileLogSink.DefaultFileName));
+    Log.Verbose = options.Verbose;
 }
 catch (DataFolderUnavailableException e)
 {
@@ -100,7 +102,7 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
             if (autoplay is not null) AutoPlayer.Attach(autoplay, options.AutoplaySeed ?? 0);
         }
         loop.Run();
-        // The loading scene silenced the log for the game; the closing lines are the app's own.
+        // The loading scene quieted the log for the game; the closing lines are the app's own.
         Log.Enabled = true;
         // The saves made while closing must be on disk before the process goes.
         GameStores.Flush();

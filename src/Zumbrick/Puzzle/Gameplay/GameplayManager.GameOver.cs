@@ -226,7 +226,7 @@ public sealed partial class GameplayManager
 
         DataHandler.MarkAsRevivaled(0);
         GameEvent<GameplayManager>.Emit(EventResetGameplay, this);
-        Log.Error("=========== ResetGameplay");
+        Log.Diagnostic("=========== ResetGameplay");
         RemoteVideoButtons();
     }
 

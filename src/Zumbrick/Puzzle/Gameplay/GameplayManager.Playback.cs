@@ -82,7 +82,7 @@ public sealed partial class GameplayManager
             EndPlayback();
             return;
         }
-        Log.Error("GameplayManager > show banner 3");
+        Log.Diagnostic("GameplayManager > show banner 3");
         services.Ads.ShowBanner();
         InitialRound();
     }
@@ -100,7 +100,7 @@ public sealed partial class GameplayManager
 
         if (IsDead())
         {
-            Log.Error("Born to die in recording, wat?");
+            Log.Diagnostic("Born to die in recording, wat?");
             CheckShowPopupRevival();
             return;
         }
@@ -201,7 +201,7 @@ public sealed partial class GameplayManager
         }
         if (IsDead())
         {
-            Log.Error("Freeze game in recording");
+            Log.Diagnostic("Freeze game in recording");
             CheckShowPopupRevival();
             return;
         }
