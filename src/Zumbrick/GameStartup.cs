@@ -44,6 +44,7 @@ public static class GameStartup
         SoundManager.Preferences = GameStores.Preferences;
         // The SDK's host object and start-up, the analytics check, and the server connection
         // (it connects once the game's saved data has loaded): all kept for the whole run.
+        ConfigServiceSettings.Apply(AppPaths.DataDirectory);
         ZelbraMain.Init();
         GatherSdkFacts();
         _ = InitFirebase.Instance;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Zumbrick.Art;
 using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Hud;
 using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Popups;
+using Zumbrick.Screens.Sound;
 using Zumbrick.Shared;
 using Engine.Objects;
 using Engine.Rendering;
@@ -27,7 +29,7 @@ public static class GameplayWiring
         _ = GameUnit.Instance;
 
         var gameplay = new GameObject("GameplayManager").AddComponent(new GameplayManager(scene.Field, scene.BoardHolderCenter,
-            scene.BoardHolderRight, scene.BoardHolderLeft, services));
+            scene.BoardHolderRight, scene.BoardHolderLeft, services, new GameSound(), new FadingHomeLoader()));
         var hud = GameHudBuilder.Build(scene.Camera, services, gameplay);
         hud.HomeButton.OnClick.AddListener(gameplay.Home);
         hud.ReplayButton.OnClick.AddListener(gameplay.Replay);

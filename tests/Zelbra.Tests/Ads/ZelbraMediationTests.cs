@@ -6,6 +6,7 @@ using Zelbra.Data;
 
 namespace Zelbra.Tests.Ads;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ZelbraMediationTests
 {
     [Fact]

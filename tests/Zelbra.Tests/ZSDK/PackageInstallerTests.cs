@@ -4,6 +4,7 @@ using Zelbra.ZSDK;
 
 namespace Zelbra.Tests.ZSDK;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class PackageInstallerTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("zsdk-install-").FullName;

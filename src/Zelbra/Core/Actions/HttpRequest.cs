@@ -1,4 +1,6 @@
 using System.Net;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
 namespace Zelbra.Core.Actions;
@@ -8,11 +10,14 @@ namespace Zelbra.Core.Actions;
 /// to <see cref="Result"/>; any other status is recorded as a failure whose message is the status
 /// name followed by the body; a network failure or a timeout is recorded as it is. Meant for one
 /// exchange: a second invoke does not clear what the first left. Every request shares one client,
-/// which keeps its connections alive and checks certificates as the platform does.
+/// which keeps its connections alive and checks certificates as the platform does, besides the
+/// one certificate the app may pin (<see cref="CertificateCheck"/>).
 /// </summary>
 public sealed class HttpRequest : StartAction, IStartAction<string?>
 {
-    private static readonly Lazy<HttpClient> s_client = new(CreateClient);
+    private static readonly Lazy<HttpClient> s_sharedClient = new(CreateClient);
+    private static volatile HttpClient? s_testClient;
+    private static volatile Func<X509Certificate?, SslPolicyErrors, bool>? s_certificateCheck;
 
     private volatile Exception? exception;
     private volatile bool isDone;
@@ -64,7 +69,7 @@ public sealed class HttpRequest : StartAction, IStartAction<string?>
                     if (!request.Headers.TryAddWithoutValidation(name, value)) request.Content?.Headers.TryAddWithoutValidation(name, value);
             }
             // The blocking send speaks HTTP/1.x only; the asynchronous one, waited for, speaks 2.0 too.
-            using var response = s_client.Value.SendAsync(request, HttpCompletionOption.ResponseContentRead, timer.Token).GetAwaiter().GetResult();
+            using var response = Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, timer.Token).GetAwaiter().GetResult();
             var body = response.Content.ReadAsStringAsync(timer.Token).GetAwaiter().GetResult();
             if (response.IsSuccessStatusCode)
             {
@@ -90,7 +95,21 @@ public sealed class HttpRequest : StartAction, IStartAction<string?>
     }
 
     /// <summary>The client every request of the SDK goes through.</summary>
-    internal static HttpClient Client => s_client.Value;
+    internal static HttpClient Client => s_testClient ?? s_sharedClient.Value;
+
+    /// <summary>
+    /// What decides on a server certificate the platform's checks refused (a self-signed one of a
+    /// local server the app pins); null refuses them all. Read at every handshake.
+    /// </summary>
+    public static Func<X509Certificate?, SslPolicyErrors, bool>? CertificateCheck
+    {
+        get => s_certificateCheck;
+        set => s_certificateCheck = value;
+    }
+
+    /// <summary>Sends every request through <paramref name="handler"/> instead of the network; null goes back.</summary>
+    internal static void UseHandlerForTests(HttpMessageHandler? handler) =>
+        s_testClient = handler is null ? null : new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 
     private static string StatusName(HttpStatusCode code) =>
         Enum.IsDefined(code) ? code.ToString() : ((int)code).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -98,7 +117,10 @@ public sealed class HttpRequest : StartAction, IStartAction<string?>
     private static HttpClient CreateClient()
     {
         // Each request carries its own timeout, so the client's own must not cut a longer one short.
-        var client = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        var handler = new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+        handler.SslOptions.RemoteCertificateValidationCallback = static (_, certificate, _, errors) =>
+            errors == SslPolicyErrors.None || (s_certificateCheck?.Invoke(certificate, errors) ?? false);
+        var client = new HttpClient(handler)
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         };

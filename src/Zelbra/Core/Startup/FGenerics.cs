@@ -21,6 +21,7 @@ public static class FGenerics
     [
         typeof(FThreadService),
         typeof(FDataPool),
+        typeof(ZelbraConfig.FConfigInit),
     ];
 
     private static IReadOnlyList<Type> s_types = s_sdkTypes;

@@ -66,6 +66,12 @@ public static partial class FPlayerInfoRepo
         set => s_activeDays.Value = value;
     }
 
+    /// <summary>The running A/B test of the configuration in force; null when none runs.</summary>
+    public static string? AbTestingVariable => ZelbraConfig.RunningAbTesting;
+
+    /// <summary>The running test's values as text ("a:1_b:x"); empty when none runs.</summary>
+    public static string AbTestingValue => ZelbraConfig.AbTestingString;
+
     /// <summary>The app version of the first run.</summary>
     public static string InstallVersion
     {

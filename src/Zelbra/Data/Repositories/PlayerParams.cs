@@ -11,6 +11,10 @@ public static class PlayerParams
         set => FPlayerInfoRepo.AccountID = value;
     }
 
+    public static string? AbTestingVariable => FPlayerInfoRepo.AbTestingVariable;
+
+    public static string AbTestingValue => FPlayerInfoRepo.AbTestingValue;
+
     public static DateTime FirstLoginDate => FPlayerInfoRepo.FirstLoginDate;
 
     public static int MaxPassedLevel

@@ -3,7 +3,6 @@ using Zumbrick.Analytics;
 using Zumbrick.Player;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Rules;
-using Zumbrick.Screens.Sound;
 using Zumbrick.Shared;
 
 namespace Zumbrick.Puzzle.Gameplay;

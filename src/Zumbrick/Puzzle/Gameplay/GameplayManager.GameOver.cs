@@ -6,13 +6,10 @@ using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Rules;
-using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.GameOver;
-using Zumbrick.Screens.Sound;
 using Zumbrick.Shared;
 using Engine.Core;
 using Engine.Routines;
-using Engine.Scenes;
 using Engine.Tweens;
 
 namespace Zumbrick.Puzzle.Gameplay;
@@ -292,24 +289,6 @@ public sealed partial class GameplayManager
     private void LoadGameOverScene()
     {
         if (Global.FLAG_RECORDING) RestoreScoreAfterPlayback();
-        var helper = SceneHelper.Instance;
-        var operation = helper.LoadSceneAsync(Global.GAME_OVER_SCENE, LoadSceneMode.Single, true);
-        operation.AllowSceneActivation = false;
-        StartCoroutine(ActivateWhenLoaded(helper, operation));
-    }
-
-    private static IEnumerator ActivateWhenLoaded(SceneHelper helper, ISceneLoad operation)
-    {
-        var faded = false;
-        while (!operation.IsDone)
-        {
-            if (operation.Progress >= 0.9f && !faded)
-            {
-                faded = true;
-                helper.StartFadingOnly();
-                operation.AllowSceneActivation = true;
-            }
-            yield return null;
-        }
+        StartCoroutine(home.LoadHome());
     }
 }

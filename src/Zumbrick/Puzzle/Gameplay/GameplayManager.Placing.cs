@@ -5,7 +5,6 @@ using Zumbrick.Player;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Puzzle.Rules;
-using Zumbrick.Screens.Sound;
 using Zumbrick.Shared;
 using Engine.Core;
 using Engine.Routines;

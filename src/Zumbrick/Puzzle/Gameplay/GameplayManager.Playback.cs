@@ -5,7 +5,6 @@ using Zumbrick.Player;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Rules;
 using Zumbrick.Screens.GameOver;
-using Zumbrick.Screens.Sound;
 using Zumbrick.Shared;
 
 namespace Zumbrick.Puzzle.Gameplay;

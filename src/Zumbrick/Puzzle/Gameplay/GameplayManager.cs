@@ -11,7 +11,6 @@ using Zumbrick.Player;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Puzzle.Rules;
-using Zumbrick.Screens.Sound;
 using Zumbrick.Shared;
 using Zumbrick.Shared.Services;
 
@@ -28,8 +27,10 @@ namespace Zumbrick.Puzzle.Gameplay;
 /// <param name="boardHolderRight">The right slot.</param>
 /// <param name="boardHolderLeft">The left slot.</param>
 /// <param name="services">The game's services (the ad facade for banners, interstitials and the revive video).</param>
+/// <param name="sound">The game's sound.</param>
+/// <param name="home">How the game leaves for the home screen.</param>
 public sealed partial class GameplayManager(FieldGenerator field, BoardHolder boardHolderCenter, BoardHolder boardHolderRight,
-    BoardHolder boardHolderLeft, GameServices services) : Component, IPieceController, IPopupGameplay
+    BoardHolder boardHolderLeft, GameServices services, IGameSound sound, IHomeSceneLoader home) : Component, IPieceController, IPopupGameplay
 {
     /// <summary>Not read; kept with the other settings.</summary>
     public const int BackStep = 15;
@@ -133,7 +134,6 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
 
     protected override void Start()
     {
-        var sound = SoundManager.Instance;
         sound.PlayBGM();
         sound.PlayExtensionClip(1);
 
@@ -218,5 +218,5 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
         foreach (var holder in _holders) holder.DisableTouch();
     }
 
-    private void PlayClip(AudioType type) => SoundManager.Instance.PlayClip(type);
+    private void PlayClip(AudioType type) => sound.PlayClip(type);
 }

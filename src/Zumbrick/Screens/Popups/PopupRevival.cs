@@ -1,3 +1,4 @@
+using Zumbrick.Shared;
 using Zumbrick.Puzzle.Gameplay;
 using Zumbrick.Screens.Sound;
 

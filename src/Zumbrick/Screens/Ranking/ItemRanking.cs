@@ -1,3 +1,4 @@
+using Zumbrick.Shared;
 using System.Globalization;
 using System.Numerics;
 using Engine.Objects;

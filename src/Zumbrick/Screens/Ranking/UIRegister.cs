@@ -1,3 +1,4 @@
+using Zumbrick.Shared;
 using Engine.Objects;
 using Engine.Ui;
 using Zumbrick.Player;

@@ -1,4 +1,4 @@
-namespace Zumbrick.Screens.Sound;
+namespace Zumbrick.Shared;
 
 /// <summary>The effects callers ask for; the manager picks the clip from the current sound set.</summary>
 public enum AudioType
