@@ -11,6 +11,7 @@ using Engine.Raylib.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Zumbrick;
+using Zumbrick.Art;
 using Zumbrick.DevTools;
 using Zumbrick.Player;
 using Zumbrick.Shared.Services;
@@ -59,6 +60,9 @@ catch (DisplayUnavailableException e)
     Console.Error.WriteLine($"Zumbrick.Desktop: {e.Message}");
     return ExitCodes.NoDisplay;
 }
+
+// The jelly tile of the splash and the fader.
+window.SetIcon(TileArt.Get(7, TileFace.Happy).Texture);
 
 // With --autoplay the game plays itself through a scripted pointer instead of the mouse.
 var autoplay = options.AutoplaySeed is null ? null : new ScriptedInput();

@@ -106,6 +106,7 @@ public static class GameStartup
     {
         var shapes = TileData.Load();
         DataHandler.Instance.Data = shapes;
+        DataHandler.Instance.FlagData ??= CountryFlagData.Load();
         GameSceneBuilder.Register(services, shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
         GameOverSceneBuilder.Register(services, () => BuildLeaderboard(services));
         SceneFlow.Register();
