@@ -3,13 +3,14 @@
 // What the server did since the last summary line; the log gets one such line a minute instead of
 // one per change.
 
-const KINDS = ['connections', 'created', 'updated', 'answered', 'denied', 'refused', 'bad', 'errors', 'closed'];
+const KINDS = ['connections', 'created', 'updated', 'answered', 'events', 'denied', 'refused', 'bad', 'errors', 'closed'];
 
 const LABELS = {
   connections: 'connections',
   created: 'accounts created',
   updated: 'updates kept',
   answered: 'requests answered',
+  events: 'analytics events stored',
   denied: 'tokens refused',
   refused: 'refused by limits',
   bad: 'bad messages',
@@ -22,8 +23,8 @@ class Activity {
     this.counts = Object.fromEntries(KINDS.map((k) => [k, 0]));
   }
 
-  add(kind) {
-    this.counts[kind] += 1;
+  add(kind, n = 1) {
+    this.counts[kind] += n;
   }
 
   /** The summary of the counts since the last call, or null when nothing happened; resets them. */

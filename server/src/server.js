@@ -12,6 +12,7 @@ const { createLog } = require('./log');
 const { readLimits } = require('./settings');
 const { Limits } = require('./limits');
 const { Activity } = require('./activity');
+const { eventLogHandler } = require('./eventlog');
 
 const SOCKET_PATH = '/zumbrick/';
 const DEFAULT_PORT = 10444;
@@ -41,8 +42,16 @@ function notFound(req, res) {
   res.end('not found\n');
 }
 
+/** Plain HTTP requests go to the first handler that takes them; the rest are not found. */
+function httpHandlerOf(handlers) {
+  return (req, res) => {
+    for (const handler of handlers) if (handler(req, res)) return;
+    notFound(req, res);
+  };
+}
+
 /** The HTTP(S) server under Socket.IO, with the timeouts that end half-sent and silent requests. */
-function httpServerFor(plain, tls, limits) {
+function httpServerFor(plain, tls, limits, handle) {
   const options = {
     headersTimeout: limits.headersTimeoutMs,
     requestTimeout: limits.headersTimeoutMs,
@@ -51,8 +60,8 @@ function httpServerFor(plain, tls, limits) {
     connectionsCheckingInterval: Math.max(10, Math.min(1000, Math.floor(limits.headersTimeoutMs / 4))),
   };
   const server = plain
-    ? http.createServer(options, notFound)
-    : https.createServer({ ...options, cert: tls.cert, key: tls.key }, notFound);
+    ? http.createServer(options, handle)
+    : https.createServer({ ...options, cert: tls.cert, key: tls.key }, handle);
   server.timeout = limits.idleTimeoutMs;
   // Raw connections beyond the Socket.IO cap are dropped at once; a few more than the cap get
   // through to hear their refusal.
@@ -81,7 +90,7 @@ async function startServer(options) {
       tls = ensureCertificate(dataDir);
       if (tls.created) log.info('made a new self-signed certificate');
     }
-    httpServer = httpServerFor(plain, tls, limits);
+    httpServer = httpServerFor(plain, tls, limits, (req, res) => httpHandle(req, res));
   } catch (err) {
     store.close();
     throw err;
@@ -101,6 +110,9 @@ async function startServer(options) {
   });
 
   const commits = new CommitQueue(store);
+  const httpHandle = httpHandlerOf([
+    eventLogHandler({ store, commits, log, activity, maxBytes: limits.eventBytes, now: options.now }),
+  ]);
   const counters = new Limits(limits, options.now);
   const failure = (request, err) => {
     if (err instanceof BadMessage) {

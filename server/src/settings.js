@@ -11,6 +11,7 @@ const LIMITS = Object.freeze({
   playerBytes: { env: 'ZUMBRICK_SERVER_MAX_PLAYER_BYTES', value: 1048576, what: 'bytes stored per player' },
   maxConnections: { env: 'ZUMBRICK_SERVER_MAX_CONNECTIONS', value: 512, what: 'connections open at once' },
   headersTimeoutMs: { env: 'ZUMBRICK_SERVER_HEADERS_TIMEOUT_MS', value: 10000, what: 'ms for a request to send its headers' },
+  eventBytes: { env: 'ZUMBRICK_SERVER_MAX_EVENT_BYTES', value: 4194304, what: 'bytes of one analytics request body' },
   idleTimeoutMs: { env: 'ZUMBRICK_SERVER_IDLE_TIMEOUT_MS', value: 30000, what: 'ms an HTTP connection may stay silent' },
 });
 

@@ -43,7 +43,7 @@ test('a database of the first server opens with its players, and the next code f
     assert.equal(store.players.count(), 1);
     assert.equal(store.meta('next_code'), '10043');
     assert.equal(store.meta('schema'), null);
-    assert.deepEqual(store.database.all('SELECT service, version FROM schema_versions'), [{ service: 'players', version: MIGRATIONS.length }]);
+    assert.deepEqual(store.database.all("SELECT service, version FROM schema_versions WHERE service = 'players'"), [{ service: 'players', version: MIGRATIONS.length }]);
   } finally {
     store.close();
   }

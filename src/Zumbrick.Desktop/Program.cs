@@ -78,6 +78,7 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
     try
     {
         GameStores.Open();
+        EventLogSettings.Apply(AppPaths.DataDirectory);
         // The composition root: the game's services, made once and handed to every scene builder.
         var services = new GameServices
         {

@@ -7,21 +7,23 @@ using Zumbrick.Screens.Hud;
 using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Popups;
 using Zumbrick.Screens.Sound;
-using Zumbrick.Shared;
+using Zumbrick.Screens.Themes;
 using Zumbrick.Shared.Services;
+using Zumbrick.Shared;
 
 namespace Zumbrick.DevTools;
 
 /// <summary>
 /// Opens one of the screens in a set state, for looking at it (and for screenshots) before the
 /// whole game flow leads there: a combo banner, the restart confirmation, the revive countdown,
-/// the game-over screen or the best-score screen. The language is the system's.
+/// the game-over screen, the best-score screen or the theme chooser over the home screen. The
+/// language is the system's.
 /// </summary>
 public static class ScreenPreview
 {
     public const string BootScene = "ScreenPreview";
 
-    public static readonly string[] Names = ["combo", "restart", "revive", "gameover", "best"];
+    public static readonly string[] Names = ["combo", "restart", "revive", "gameover", "best", "themes"];
 
     // A field part way through a game: a few rows and columns almost full.
     private const string SampleField =
@@ -39,7 +41,11 @@ public static class ScreenPreview
             var hud = GameHudBuilder.Build(objects.Camera, services);
             new GameObject("PreviewDriver").AddComponent(new PreviewDriver(name, hud));
         });
-        GameOverSceneBuilder.Register(services);
+        SceneManager.Register(GameOverSceneBuilder.Name, scene =>
+        {
+            GameOverSceneBuilder.Build(scene, services);
+            if (name == "themes") new GameObject("PreviewDriver").AddComponent(new ChooserOpener());
+        });
         SceneManager.Register(BootScene, boot =>
         {
             _ = boot;
@@ -47,6 +53,9 @@ public static class ScreenPreview
             SoundManager.Preferences = GameStores.Preferences;
             _ = SoundManager.Instance;
             _ = GameUnit.Instance;
+            _ = ThemeManager.Instance;
+            // As the loading scene records it, so the screens fit the window as in the game.
+            Global.CAM_ASPECT = Engine.Core.Screen.Height > 0 ? (float)Engine.Core.Screen.Width / Engine.Core.Screen.Height : 1f;
             new GameObject("PreviewBoot").AddComponent(new PreviewBoot(name, gameScreen ? GameSceneBuilder.Name : GameOverSceneBuilder.Name));
         });
     }
@@ -113,6 +122,21 @@ public static class ScreenPreview
                     hud.PopupRevival.ShowPopup(() => { }, () => { });
                     break;
             }
+        }
+    }
+
+    /// <summary>Opens the theme chooser once the home screen has counted up.</summary>
+    private sealed class ChooserOpener : Component
+    {
+        private const float OpenAt = 1.2f;
+        private float _time;
+
+        protected override void Update()
+        {
+            _time += Engine.Core.Time.DeltaTime;
+            if (_time < OpenAt) return;
+            Enabled = false;
+            GameObject.FindObjectOfType<UIThemeChoosen>(includeInactive: true)?.parent?.SetActive(true);
         }
     }
 }

@@ -1,33 +1,38 @@
+using Engine.Core;
+using Engine.Headless;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Ui;
 using Zelbra.Ads;
+using Zelbra.Analytics;
+using Zelbra.Analytics.Attribution;
+using Zelbra.Analytics.Transport;
+using Zelbra.Analytics.Sessions;
 using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
 using Zelbra.Core.Threading;
 using Zelbra.Data.Repositories;
 using Zumbrick.Analytics;
 using Zumbrick.Art;
-using Zumbrick.Player;
 using Zumbrick.Player.Account;
 using Zumbrick.Player.Net;
+using Zumbrick.Player;
 using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
+using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.GameOver;
 using Zumbrick.Screens.Localization;
 using Zumbrick.Screens.Ranking;
 using Zumbrick.Screens.Services;
 using Zumbrick.Screens.Sound;
-using Zumbrick.Shared;
-using Engine.Core;
-using Engine.Headless;
-using Engine.Objects;
-using Engine.Scenes;
+using Zumbrick.Screens.Themes;
 using Engine.Storage;
 using Platform;
 using Platform.Ads;
 using Platform.Consent;
 using Platform.Overlay;
-using Engine.Ui;
 using Zumbrick.Shared.Services;
-using Zumbrick.Screens.Flow;
+using Zumbrick.Shared;
 
 namespace Zumbrick;
 
@@ -51,6 +56,7 @@ public static class GameStartup
         // The SDK's ad events wait for the same analytics check as the game's own.
         ZelbraMediation.Instance.IsFirebaseReady = () => InitFirebase.IsFirebaseInitialized;
         _ = NetMonobehavior.Instance;
+        _ = ThemeManager.Instance;
         var language = new GameObject("ChangeLanguage");
         GameObject.DontDestroyOnLoad(language);
         language.AddComponent<ChangeLanguage>();
@@ -82,6 +88,14 @@ public static class GameStartup
         SceneManager.SceneLoaded -= StartSdkFrameServices;
         FThreadService.Init();
         FAction.InitFAction();
+        // Attribution listens for the end of consent, so it is made first; play time and the day's
+        // retention count from here; the analytics switches follow configuration downloads, and
+        // events an earlier run saved go out now rather than with this run's first event.
+        AnalyticConfigs.AssignEvent();
+        ZelbraAppsFlyer.AutoCreate();
+        PlayTimeCheckService.Init();
+        RetentionCheckService.Init();
+        LogSendService.ResumeSaved();
         ZelbraUMP.AutoCreate();
         ZelbraMediation.AutoCreate();
     }
@@ -118,10 +132,15 @@ public static class GameStartup
         };
     }
 
+
+    /// <summary>The leaderboard's canvas, above the home screen's.</summary>
+    public const int RankingSortingOrder = 20;
+
     // The home screen's leaderboard: its own canvas above the screen, hidden until opened.
     private static GameObject BuildLeaderboard(GameServices services)
     {
-        var canvas = ScreenUi.Canvas("RankingUI", 20);
+        var canvas = ScreenUi.Canvas("RankingUI", RankingSortingOrder);
+        canvas.GameObject.AddComponent(new ZOrderThemeItem { listZOrderTheme = [RankingSortingOrder, RankingSortingOrder] });
         return RankingScreenBuilder.Build(canvas.Transform, GameFonts.Main, services).GameObject;
     }
 }

@@ -5,6 +5,7 @@ const { openDatabase, StartRefused } = require('./database');
 const { migrate, CORE_TABLES } = require('./migrations');
 const { CodeReservation } = require('./codes');
 const players = require('./players');
+const events = require('./events');
 
 // The server's one database. Every service's tables live in it and every service reaches them
 // through this module: `open`, `transaction`, `meta`, and one query object per service.
@@ -21,6 +22,11 @@ const SERVICES = [
     name: 'players',
     migrations: players.MIGRATIONS,
     make: (db, store, options) => new players.Players(db, store.metaValues, store.codes, { maxBytes: options.playerBytes }),
+  },
+  {
+    name: 'events',
+    migrations: events.MIGRATIONS,
+    make: (db) => new events.Events(db),
   },
 ];
 

@@ -69,7 +69,7 @@ public sealed class SimulatedConsentSdk(SimulatedSdkSettings settings, OverlayUi
         var ink = new Color(0.12f, 0.13f, 0.18f, 1f);
         ui.Text("Title", card.Transform, OverlayUi.Centre, new Vector2(0, 360), new Vector2(800, 110), 64, ink, "Your privacy");
         ui.Text("Body", card.Transform, OverlayUi.Centre, new Vector2(0, 90), new Vector2(780, 380), 40, ink,
-            "We and our ad partners would like to use your device id and data about your use of this game to show you ads that suit you and to measure them. You can change your mind later in the settings.");
+            "We and our ad partners would like to use your device id and data about your use of this game to show you ads that suit you and to measure them.");
         var done = false;
         void Answer(ConsentStatus status)
         {

@@ -91,13 +91,16 @@ public sealed class ZelbraMediationSettings
     public static ZelbraMediationSettings? Load(string path, out string? failure)
     {
         failure = null;
-        if (!File.Exists(path)) return null;
         try
         {
             var settings = JsonSerializer.Deserialize<ZelbraMediationSettings>(File.ReadAllText(path), Options)
                 ?? throw new JsonException("the file holds null");
             if (settings._appLovinSdkKey is null) throw new JsonException("the SDK key is null");
             return settings;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {

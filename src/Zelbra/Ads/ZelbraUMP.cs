@@ -59,9 +59,11 @@ public sealed class ZelbraUMP : AutoSingleton<ZelbraUMP>
             consent.CallbacksOnMainThread = false;
             yield return null;
             // An answer to the first request may have come in the frame between: it is the answer.
+            // The second request does not clear the state either, so an answer to the first one that
+            // comes while it is being sent still counts.
             if (!fired)
             {
-                Request(consent);
+                Request(consent, clear: false);
                 while (!fired && (timeOut -= Time.DeltaTime) > 0) yield return null;
             }
             consent.CallbacksOnMainThread = true;
@@ -88,10 +90,13 @@ public sealed class ZelbraUMP : AutoSingleton<ZelbraUMP>
         });
     }
 
-    private void Request(IConsentSdk consent)
+    private void Request(IConsentSdk consent, bool clear = true)
     {
-        fired = false;
-        err = null;
+        if (clear)
+        {
+            fired = false;
+            err = null;
+        }
         consent.RequestConsentInfoUpdate(error =>
         {
             err = error;

@@ -26,6 +26,27 @@ public static class FTime
     /// <summary>A UTC date-time in the clock's local time zone.</summary>
     internal static DateTime ToLocal(DateTime utc) => TimeZoneInfo.ConvertTimeFromUtc(utc, Clock.LocalTimeZone);
 
+    /// <summary>The UTC date and time now.</summary>
+    public static DateTime UtcNow() => Clock.GetUtcNow().UtcDateTime;
+
+    /// <summary>A local date-time of the clock's time zone in UTC; a local time that does not exist (a clock moved forward) is taken as it is.</summary>
+    public static DateTime ToUtc(DateTime local)
+    {
+        if (local.Kind == DateTimeKind.Utc) return local;
+        try
+        {
+            return TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), Clock.LocalTimeZone);
+        }
+        catch (ArgumentException)
+        {
+            return DateTime.SpecifyKind(local, DateTimeKind.Utc);
+        }
+    }
+
+    /// <summary>A date-time read back from SDK data as UTC: the reader may hand it over in the machine's own zone.</summary>
+    public static DateTime AsUtc(DateTime stored) =>
+        stored.Kind == DateTimeKind.Local ? stored.ToUniversalTime() : DateTime.SpecifyKind(stored, DateTimeKind.Utc);
+
     /// <summary>The date-time's own calendar day as "yyyy-MM-dd", with no time-zone conversion.</summary>
     public static string DateToString(DateTime dateTime) => dateTime.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 

@@ -16,6 +16,7 @@ public static class JsonUtil
     public const string DateFormat = "yyyy-MM-dd HH:mm:sszzz";
 
     private static readonly SdkTypeBinder s_binder = new();
+    private static readonly SdkContractResolver s_resolver = new();
 
     /// <summary>For every SDK text the SDK itself wrote (its data store, its files).</summary>
     public static JsonSerializerSettings Settings { get; } = new()
@@ -23,6 +24,7 @@ public static class JsonUtil
         TypeNameHandling = TypeNameHandling.Auto,
         TypeNameAssemblyFormatHandling = TypeNameAssemblyFormatHandling.Simple,
         SerializationBinder = s_binder,
+        ContractResolver = s_resolver,
         DateFormatString = DateFormat,
         // Texts that merely look like dates stay texts; typed date members still read the form above.
         DateParseHandling = DateParseHandling.None,
@@ -73,6 +75,18 @@ public static class JsonUtil
         serializer.CheckAdditionalContent = true;
         return serializer;
     }
+
+    /// <summary>The SDK's settings with another reader of type names (one that allows fewer classes).</summary>
+    internal static JsonSerializerSettings SettingsWith(Newtonsoft.Json.Serialization.ISerializationBinder binder) => new()
+    {
+        TypeNameHandling = TypeNameHandling.Auto,
+        TypeNameAssemblyFormatHandling = TypeNameAssemblyFormatHandling.Simple,
+        SerializationBinder = binder,
+        ContractResolver = s_resolver,
+        DateFormatString = DateFormat,
+        DateParseHandling = DateParseHandling.None,
+        Culture = CultureInfo.InvariantCulture,
+    };
 
     /// <summary>Lets stored type names name the classes of <paramref name="assembly"/> too.</summary>
     public static void AllowTypesOf(Assembly assembly) => s_binder.Allow(assembly);

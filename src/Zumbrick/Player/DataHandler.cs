@@ -195,7 +195,8 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
             using var document = JsonDocument.Parse(text);
             if (ReadLegacyProgress(document.RootElement) is { } progress && SavedDataCheck.IsRecordedGame(progress)) return progress;
         }
-        catch (JsonException)
+        // A code that is not valid text (an escaped lone surrogate) surfaces as InvalidOperationException.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
         }
         Log.Error("Invalid data");

@@ -1,14 +1,15 @@
 using System.Numerics;
-using Zumbrick.Art;
-using Zumbrick.Screens.Hud;
-using Zumbrick.Screens.Localization;
-using Zumbrick.Screens.Popups;
-using Zumbrick.Screens.Widgets;
-using Zumbrick.Shared;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Tweens;
 using Engine.Ui;
+using Zumbrick.Art;
+using Zumbrick.Screens.Hud;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Popups;
+using Zumbrick.Screens.Themes;
+using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
 using static Zumbrick.Scenes.ScreenUi;
 using Zumbrick.Shared.Services;
 
@@ -22,6 +23,12 @@ namespace Zumbrick.Scenes;
 public static class GameHudBuilder
 {
     public const int SortingOrder = 10;
+
+    /// <summary>The score's place from the screen's centre: 200 below the top of the 1920-high layout.</summary>
+    public static readonly Vector2 ScorePosition = new(0, 760);
+
+    /// <summary>The crown beside the best score, from the top centre.</summary>
+    public static readonly Vector2 CrownPosition = new(-150, -78);
 
     /// <summary>Banner words for 2, 3, 4, and 5 or more lines.</summary>
     public static readonly string[] BannerTerms = [ScriptTerms.not_bad, ScriptTerms.good, ScriptTerms.awesome, ScriptTerms.amazing];
@@ -44,10 +51,20 @@ public static class GameHudBuilder
         var music = Switch("MusicButton", root, new Vector2(-105, -250), ScreenIcon.Music);
         var sound = Switch("SoundButton", root, new Vector2(-215, -250), ScreenIcon.Sound);
 
-        Image("Crown", root, Top, new Vector2(-150, -78), new Vector2(72, 72), ScreenArt.Icon(ScreenIcon.Crown, 72));
+        var crown = Image("Crown", root, Top, CrownPosition, new Vector2(72, 72), ScreenArt.Icon(ScreenIcon.Crown, 72));
+        var topCentre = new Vector4(Top.X, Top.Y, Top.X, Top.Y);
+        crown.GameObject.AddComponent(new PositionThemeItem { listPositionTheme = [CrownPosition, CrownPosition], listAnchors = [topCentre, topCentre] });
         var best = Text("HighScore", root, Top, new Vector2(30, -80), new Vector2(260, 80), 60, ScreenArt.Gold);
         best.Alignment = TextAlignment.Left;
-        var score = Text("Score", root, Top, new Vector2(0, -200), new Vector2(700, 150), 132, Color.White);
+        // Centred, the score keeps its place just above the field, which the camera keeps centred;
+        // the tall screens' extra height above the field gives it a little more room. The block
+        // carries the score with its shadow.
+        var scoreBlock = Node("ScoreBlock", root, Centre, ScorePosition, new Vector2(700, 150));
+        scoreBlock.AddComponent(new ExtendPositionThemeItem { listPositionTheme = [ScorePosition, ScorePosition] });
+        var score = Text("Score", scoreBlock.Transform, Centre, Vector2.Zero, new Vector2(700, 150), 132, Color.White);
+        score.GameObject.AddComponent(new TextConfigTheme { thisText = score, listColors = [ThemeArt.WoodLight, Color.White] });
+        best.GameObject.AddComponent(new TextConfigTheme { thisText = best, listColors = [ThemeArt.WoodLight, ScreenArt.Gold] });
+        canvas.GameObject.AddComponent(new ZOrderThemeItem { listZOrderTheme = [SortingOrder, SortingOrder] });
 
         var combo = BuildCombo(root);
         var hud = canvas.GameObject.AddComponent(new UIManager

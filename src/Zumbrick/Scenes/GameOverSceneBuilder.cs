@@ -1,17 +1,18 @@
 using System.Numerics;
-using Zumbrick.Art;
-using Zumbrick.Puzzle.Effects;
-using Zumbrick.Screens.GameOver;
-using Zumbrick.Screens.Localization;
-using Zumbrick.Screens.Sound;
-using Zumbrick.Screens.Widgets;
-using Zumbrick.Shared;
 using Engine.Core;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweens;
 using Engine.Ui;
+using Zumbrick.Art;
+using Zumbrick.Puzzle.Effects;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Sound;
+using Zumbrick.Screens.Themes;
+using Zumbrick.Screens.Widgets;
+using Zumbrick.Shared;
 using static Zumbrick.Scenes.ScreenUi;
 using Zumbrick.Shared.Services;
 
@@ -37,6 +38,7 @@ public static class GameOverSceneBuilder
         _ = scene;
         var camera = ScreenUi.Camera();
         var canvas = Canvas("GameOverUI", 0);
+        canvas.GameObject.AddComponent(new ZOrderThemeItem { listZOrderTheme = [0, 0] });
         var root = canvas.Transform;
         Backdrop(canvas);
         Text("Title", root, Top, new Vector2(0, -190), new Vector2(1000, 160), 120, Color.White, ScriptTerms.App_Name);
@@ -46,6 +48,8 @@ public static class GameOverSceneBuilder
         var (recordButton, rankingButton, shareButton) = BuildRoundButtons(root);
         var notice = BuildNotice(root);
         var ratePanel = BuildRating(root);
+        // Nothing on the screen opens the theme chooser yet; it waits hidden above it.
+        ThemeChooserBuilder.Build(services);
 
         return canvas.GameObject.AddComponent(new UIGameOver(services)
         {
@@ -72,9 +76,19 @@ public static class GameOverSceneBuilder
         Button("PlayButton", parent, Bottom, new Vector2(0, 150), new Vector2(560, 170), ScreenArt.Button(560, 170, ScreenArt.Green),
             ScreenIcon.Play, ScriptTerms.play_text, 76);
 
+    private static readonly Vector2 s_resultPanelSize = new(900, 960);
+
+    /// <summary>The panel the game-over and the best-score results sit on, sized by theme.</summary>
+    private static GameObject ResultPanel(string name, Transform root)
+    {
+        var panel = Image(name, root, Centre, new Vector2(0, 150), s_resultPanelSize, ScreenArt.Panel((int)s_resultPanelSize.X, (int)s_resultPanelSize.Y)).GameObject;
+        panel.AddComponent(new SizeThemeItem { listSizeTheme = [s_resultPanelSize, s_resultPanelSize] });
+        return panel;
+    }
+
     private static (GameObject Panel, Label Score, Label Record, Button Play) BuildGameOverPanel(Transform root)
     {
-        var panel = Image("GameOverPanel", root, Centre, new Vector2(0, 150), new Vector2(900, 960), ScreenArt.Panel(900, 960)).GameObject;
+        var panel = ResultPanel("GameOverPanel", root);
         var p = panel.Transform;
         Text("Heading", p, Top, new Vector2(0, -110), new Vector2(820, 120), 96, ScreenArt.Gold, ScriptTerms.game_over_text);
         Text("ScoreTitle", p, Top, new Vector2(0, -230), new Vector2(600, 80), 58, ScreenArt.Lilac, ScriptTerms.score_text);
@@ -90,11 +104,13 @@ public static class GameOverSceneBuilder
 
     private static (GameObject Panel, Label Score, Button Play) BuildBestPanel(Transform root)
     {
-        var panel = Image("BestScorePanel", root, Centre, new Vector2(0, 150), new Vector2(900, 960), ScreenArt.Panel(900, 960)).GameObject;
+        var panel = ResultPanel("BestScorePanel", root);
         var p = panel.Transform;
-        Image("Glow", p, Top, new Vector2(0, -40), new Vector2(620, 620), ScreenArt.Glow(300));
-        Image("StarLeft", p, Top, new Vector2(-190, -60), new Vector2(150, 150), ScreenArt.Icon(ScreenIcon.Star, 150)).Transform.Rotation = 14f;
-        Image("StarRight", p, Top, new Vector2(190, -60), new Vector2(150, 150), ScreenArt.Icon(ScreenIcon.Star, 150)).Transform.Rotation = -14f;
+        // The glow behind the stars is the Cute look's; the Woodie look has none.
+        var glow = Image("Glow", p, Top, new Vector2(0, -40), new Vector2(620, 620), ScreenArt.Glow(300));
+        panel.AddComponent(new ActiveObjectThemeItem { listObjectTheme = [null, glow.GameObject] });
+        SideStar("StarLeft", p, -190, 14f);
+        SideStar("StarRight", p, 190, -14f);
         var middle = Image("StarMiddle", p, Top, new Vector2(0, -20), new Vector2(210, 210), ScreenArt.Icon(ScreenIcon.Star, 210));
         middle.GameObject.AddComponent(new TweenAnimation
         {
@@ -107,6 +123,14 @@ public static class GameOverSceneBuilder
         Text("ScoreTitle", p, Top, new Vector2(0, -380), new Vector2(600, 80), 58, ScreenArt.Lilac, ScriptTerms.score_text);
         var score = Text("Score", p, Top, new Vector2(0, -520), new Vector2(800, 210), 190, ScreenArt.Gold);
         return (panel, score, PlayButton(p));
+    }
+
+    /// <summary>A star leaning out to one side of the best-score ribbon.</summary>
+    private static void SideStar(string name, Transform panel, float x, float degrees)
+    {
+        var star = Image(name, panel, Top, new Vector2(x, -60), new Vector2(150, 150), ScreenArt.Icon(ScreenIcon.Star, 150));
+        var lean = new Vector3(0, 0, degrees);
+        star.GameObject.AddComponent(new RotationThemeItem { listRotationTheme = [lean, lean] });
     }
 
     private static (Button Record, Button Ranking, Button Share) BuildRoundButtons(Transform root)
@@ -127,6 +151,9 @@ public static class GameOverSceneBuilder
         hint.AddComponent(new Image { Sprite = ScreenArt.Well(560, 110) });
         Text("Text", hint.Transform, Centre, Vector2.Zero, new Vector2(520, 100), 44, ScreenArt.Cream, ScriptTerms.highlight);
         record.GameObject.AddComponent(new Highlight { iconHand = hand.GameObject, highlightText = hint });
+        // Greyed while there is no best game to watch.
+        var greyed = ScreenArt.RoundButton(170, ScreenArt.Grey);
+        record.GameObject.AddComponent(new ButtonTransitionLanguage { listSpritesCute = [greyed, greyed, greyed] });
         return (record, ranking, share);
     }
 

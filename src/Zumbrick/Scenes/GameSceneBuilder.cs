@@ -1,17 +1,18 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
 using Zumbrick.Art;
 using Zumbrick.Puzzle.Effects;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Puzzle.Records;
 using Zumbrick.Screens.Fitting;
-using Zumbrick.Shared;
-using Engine.Core;
-using Engine.Input;
-using Engine.Objects;
-using Engine.Rendering;
-using Engine.Scenes;
+using Zumbrick.Screens.Themes;
 using Zumbrick.Shared.Services;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Scenes;
 
@@ -71,6 +72,7 @@ public static class GameSceneBuilder
         var tray = new GameObject("Tray");
         tray.Transform.Position = new Vector3(0, SlotY, 0);
         tray.AddComponent(new SpriteRenderer { Sprite = BoardArt.Tray, SortingOrder = -20 });
+        tray.AddComponent(new SpriteThemeItem { listSpriteTheme = [ThemeArt.WoodTray, BoardArt.Tray] });
 
         var objects = new GameSceneObjects(
             camera,
@@ -109,6 +111,9 @@ public static class GameSceneBuilder
         var fieldObject = new GameObject("Field");
         fieldObject.Transform.Position = new Vector3(FieldCenter, 0);
         fieldObject.AddComponent(new SpriteRenderer { Sprite = BoardArt.Field, SortingOrder = -10 });
+        fieldObject.AddComponent(new SpriteThemeItem { listSpriteTheme = [ThemeArt.WoodField, BoardArt.Field] });
+        var fieldPlace = new Vector3(FieldCenter, 0);
+        fieldObject.AddComponent(new WorldPositionThemeItem { listPositionTheme = [fieldPlace, fieldPlace] });
         var frame = new GameObject("Frame", fieldObject.Transform);
         frame.Transform.LocalPosition = new Vector3(0, -0.06f, 0);
         frame.AddComponent(new SpriteRenderer { Sprite = BoardArt.Frame, SortingOrder = -11 });

@@ -1,13 +1,14 @@
 using System.Numerics;
-using Zumbrick.Art;
-using Zumbrick.Puzzle.Effects;
-using Zumbrick.Screens.Localization;
-using Zumbrick.Screens.Ranking;
-using Zumbrick.Screens.Widgets;
 using Engine.Localization;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui;
+using Zumbrick.Art;
+using Zumbrick.Puzzle.Effects;
+using Zumbrick.Screens.Localization;
+using Zumbrick.Screens.Ranking;
+using Zumbrick.Screens.Themes;
+using Zumbrick.Screens.Widgets;
 using Zumbrick.Shared.Services;
 
 namespace Zumbrick.Scenes;
@@ -64,6 +65,8 @@ public static class RankingScreenBuilder
         viewport.OffsetMax = new Vector2(-40, -530);
         viewport.GameObject.AddComponent(new Image { Color = RankingArt.Panel, CornerRadius = 36 });
         var scroll = viewport.GameObject.AddComponent(new ScrollView());
+        var (listPlace, listSize) = (viewport.Transform.LocalPosition, viewport.SizeDelta);
+        viewport.GameObject.AddComponent(new ScrollViewChangeTheme { rectTransform = viewport, listPosition = [listPlace, listPlace], listSize = [listSize, listSize] });
         var content = Node("Content", viewport.Transform, new(0, 1), new(1, 1), Top, Vector2.Zero, new(0, 0));
         scroll.Content = content;
         var list = viewport.GameObject.AddComponent(new LoopListView

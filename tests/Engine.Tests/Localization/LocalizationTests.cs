@@ -76,9 +76,8 @@ public sealed class LocalizationTests : IDisposable
     {
         LocalizationManager.Reset();
         var folder = Directory.CreateTempSubdirectory("zumbrick-i18n-").FullName;
-        var log = new RecordingLogSink();
-        var previous = Log.Sink;
-        Log.Sink = log;
+        using var capture = new LogCapture();
+        var log = capture.Recorder;
         try
         {
             File.WriteAllText(Path.Combine(folder, "en.json"), """{ "name": "English", "terms": { "yes": "Yes", "count": 3 } }""");
@@ -92,7 +91,6 @@ public sealed class LocalizationTests : IDisposable
         }
         finally
         {
-            Log.Sink = previous;
             Directory.Delete(folder, true);
         }
         Assert.Equal(["en", "ja"], LocalizationManager.Languages.Select(l => l.Code));

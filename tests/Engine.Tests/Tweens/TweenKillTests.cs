@@ -136,22 +136,13 @@ public class TweenKillTests
     public void A_failing_setter_is_logged_once_and_its_tween_stopped()
     {
         using var host = new TestHost();
-        var sink = new Engine.Core.RecordingLogSink();
-        var previous = Engine.Core.Log.Sink;
-        Engine.Core.Log.Sink = sink;
-        try
-        {
-            var good = 0f;
-            var bad = Tween.To(() => 0f, _ => throw new InvalidOperationException("label gone"), 1f, 0.5f);
-            Tween.To(() => good, v => good = v, 1f, 0.5f);
-            host.Seconds(0.5f);
-            Assert.False(bad.IsActive);
-            Assert.Equal(1f, good);
-            Assert.Single(sink.Lines, e => e.Message.Contains("label gone"));
-        }
-        finally
-        {
-            Engine.Core.Log.Sink = previous;
-        }
+        using var log = new LogCapture();
+        var good = 0f;
+        var bad = Tween.To(() => 0f, _ => throw new InvalidOperationException("label gone"), 1f, 0.5f);
+        Tween.To(() => good, v => good = v, 1f, 0.5f);
+        host.Seconds(0.5f);
+        Assert.False(bad.IsActive);
+        Assert.Equal(1f, good);
+        Assert.Single(log.Recorder.Lines, e => e.Message.Contains("label gone"));
     }
 }

@@ -125,19 +125,14 @@ public class UiPointerTests
         ev.AddListener(Second);
         ev.AddListener(() => throw new InvalidOperationException("bad listener"));
         ev.AddListener(() => calls.Add("last"));
-        var log = new Engine.Core.RecordingLogSink();
-        var old = Engine.Core.Log.Sink;
-        Engine.Core.Log.Sink = log;
-        try
+        var capture = new LogCapture();
+        var log = capture.Recorder;
+        using (capture)
         {
             ev.Invoke();
             ev.RemoveListener(First);
             ev.RemoveListener(First);
             ev.Invoke();
-        }
-        finally
-        {
-            Engine.Core.Log.Sink = old;
         }
         Assert.Equal(["first", "second", "last", "last"], calls);
         Assert.Equal(2, ev.ListenerCount);

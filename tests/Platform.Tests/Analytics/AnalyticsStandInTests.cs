@@ -1,3 +1,4 @@
+using Engine.Core;
 using System.Globalization;
 using Platform.Analytics;
 
@@ -56,20 +57,38 @@ public sealed class AnalyticsStandInTests
     [InlineData(AnalyticsDependencyStatus.UnavailableMissing)]
     public void The_simulated_check_ends_on_a_worker_thread_with_its_configured_result(AnalyticsDependencyStatus result)
     {
-        using var log = new LogCapture();
-        var caller = Environment.CurrentManagedThreadId;
-        var service = new SimulatedFirebaseAnalytics(result, TimeSpan.Zero);
+        var lines = new ThreadRecordingSink();
+        var previous = Log.Sink;
+        Log.Sink = lines;
+        try
+        {
+            var caller = Environment.CurrentManagedThreadId;
+            var service = new SimulatedFirebaseAnalytics(result, TimeSpan.Zero);
 
-        // Waited for, not awaited: an awaiting caller gives its thread back to the pool, which may run the check on it.
+            // The line is written where the check ends; a continuation could run on the caller
+            // when the check is already over by the time it is attached.
 #pragma warning disable xUnit1031
-        var completedOn = service.CheckAndFixDependenciesAsync()
-            .ContinueWith(t => (t.Result, Thread: Environment.CurrentManagedThreadId), TaskContinuationOptions.ExecuteSynchronously)
-            .GetAwaiter().GetResult();
+            var status = service.CheckAndFixDependenciesAsync().GetAwaiter().GetResult();
 #pragma warning restore xUnit1031
 
-        Assert.Equal(result, completedOn.Result);
-        Assert.NotEqual(caller, completedOn.Thread);
-        Assert.Equal([SimulatedFirebaseAnalytics.LogPrefix + "dependency check: " + result], log.Messages);
+            Assert.Equal(result, status);
+            var line = Assert.Single(lines.Lines);
+            Assert.Equal(SimulatedFirebaseAnalytics.LogPrefix + "dependency check: " + result, line.Message);
+            Assert.NotEqual(caller, line.Thread);
+        }
+        finally
+        {
+            Log.Sink = previous;
+        }
+    }
+
+    private sealed class ThreadRecordingSink : ILogSink
+    {
+        private readonly System.Collections.Concurrent.ConcurrentQueue<(string Message, int Thread)> _lines = new();
+
+        public IReadOnlyList<(string Message, int Thread)> Lines => _lines.ToArray();
+
+        public void Write(LogLevel level, string message) => _lines.Enqueue((message, Environment.CurrentManagedThreadId));
     }
 
     [Fact]

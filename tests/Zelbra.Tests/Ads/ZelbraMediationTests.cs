@@ -36,9 +36,13 @@ public sealed class ZelbraMediationTests
     [InlineData("{ \"_interstitialMax\": \"yes\" }", "could not be read")]
     [InlineData("{ \"_bannerPositionMax\": \"LEFT\" }", "could not be read")]
     [InlineData("[]", "could not be read")]
+    [InlineData("{ \"_appLovinSdkKey\": 86 }", "could not be read")]
+    // A folder where the file should be: it cannot be read.
+    [InlineData(UnreadableSettings, "could not be read")]
     public void Settings_that_are_missing_or_unusable_give_one_line_and_no_ads(string? settings, string line)
     {
-        using var f = new MediationFixture(settings);
+        using var f = new MediationFixture(settings == UnreadableSettings ? null : settings);
+        if (settings == UnreadableSettings) Directory.CreateDirectory(ZelbraMediationSettings.FilePath);
         f.Start();
         var called = 0;
         f.Mediation.ShowRewardedVideo(() => called++, () => called++);
@@ -49,6 +53,28 @@ public sealed class ZelbraMediationTests
         Assert.Contains(line, error);
         Assert.Empty(f.Ads.Calls);
         Assert.Equal(0, called);
+    }
+
+    private const string UnreadableSettings = "<folder>";
+
+    [Fact]
+    public void The_sdk_key_is_read_from_the_settings_and_never_written_to_the_log()
+    {
+        const string key = "Kq3-secret_key-of-the-app-0123456789";
+        using var f = new MediationFixture($$"""
+            { "_interstitialMax": true, "_rewardedMax": true, "_debugLog": true, "_appLovinSdkKey": "{{key}}",
+              "_interstitialIdMaxAndroid": "inter-unit", "_rewardedIdMaxAndroid": "reward-unit" }
+            """);
+        f.StartReady();
+        f.Mediation.ShowInterstitial();
+        f.Ads.Close();
+        f.Mediation.ShowRewardedVideo(() => { });
+        f.Seconds(1.2f);
+
+        Assert.Equal(key, f.Mediation.Settings!.AppLovinSdkKey);
+        Assert.DoesNotContain(key, f.Mediation.Settings.ToString());
+        Assert.Contains(f.Lines, l => l.StartsWith("MAX > ", StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Lines, l => l.Contains(key, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -247,7 +273,7 @@ public sealed class ZelbraMediationTests
             "af_inters_show {af_level=\"1\"}", "af_inters_displayed {af_level=\"1\"}",
             "af_rewarded_show {af_level=\"1\"}", "af_rewarded_displayed {af_level=\"1\"}",
         ], f.Attribution.EventTexts);
-        Assert.Equal(new MediationService.AdInfo("Popup_Revival", 0), f.Max.AdInfos[Analytics.AdType.Reward]);
+        Assert.Equal(new MediationService.AdInfo("Popup_Revival", 0), f.Max.AdInfos[global::Zelbra.Analytics.AdType.Reward]);
     }
 
     [Fact]

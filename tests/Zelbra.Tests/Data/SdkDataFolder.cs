@@ -10,12 +10,10 @@ namespace Zelbra.Tests.Data;
 /// </summary>
 public sealed class SdkDataFolder : IDisposable
 {
-    private readonly ILogSink _previousSink;
+    private readonly LogCapture _capture = new();
 
     public SdkDataFolder()
     {
-        _previousSink = Log.Sink;
-        Log.Sink = LogLines;
         Root = Directory.CreateTempSubdirectory("zelbra-data-").FullName;
         AppPaths.Configure(Root);
         FFile.ResetForTests();
@@ -24,7 +22,7 @@ public sealed class SdkDataFolder : IDisposable
 
     public string Root { get; }
 
-    public RecordingLogSink LogLines { get; } = new();
+    public RecordingLogSink LogLines => _capture.Recorder;
 
     public IEnumerable<string> Warnings => LogLines.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
@@ -55,7 +53,7 @@ public sealed class SdkDataFolder : IDisposable
         FFile.ResetForTests();
         FDataPool.ResetForTests();
         AppPaths.Configure(null);
-        Log.Sink = _previousSink;
+        _capture.Dispose();
         try
         {
             Directory.Delete(Root, recursive: true);

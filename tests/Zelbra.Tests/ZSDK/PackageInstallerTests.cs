@@ -8,14 +8,12 @@ namespace Zelbra.Tests.ZSDK;
 public sealed class PackageInstallerTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("zsdk-install-").FullName;
-    private readonly ILogSink _previous = Log.Sink;
-    private readonly RecordingLogSink _log = new();
+    private readonly LogCapture _capture = new();
 
-    public PackageInstallerTests() => Log.Sink = _log;
 
     public void Dispose()
     {
-        Log.Sink = _previous;
+        _capture.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -63,7 +61,7 @@ public sealed class PackageInstallerTests : IDisposable
             : [];
         Assert.Equal(files, copied);
         if (entries.Any(e => e.EndsWith(PackageInstaller.PackageExtension, StringComparison.Ordinal)))
-            Assert.True(_log.Contains("was not installed"));
+            Assert.True(_capture.Recorder.Contains("was not installed"));
     }
 
     public static TheoryData<string[], string[]> Refused => new()

@@ -69,7 +69,7 @@ public class DesktopOptionsTests
     [InlineData("--size 540X960", "got '540X960'")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png, got 'shot.jpg'")]
     [InlineData("--autoplay seven", "--autoplay needs a whole number, got 'seven'")]
-    [InlineData("--screen menu", "--screen needs one of combo, restart, revive, gameover, best, got 'menu'")]
+    [InlineData("--screen menu", "--screen needs one of combo, restart, revive, gameover, best, themes, got 'menu'")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var error = Assert.Throws<DesktopOptionsException>(() => DesktopOptions.Parse(line.Split(' ')));

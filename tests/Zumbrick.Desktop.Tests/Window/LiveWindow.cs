@@ -15,10 +15,12 @@ public sealed class LiveWindow : IAsyncDisposable
     private readonly Process _process;
     private readonly Task<string> _output;
     private readonly Task<string> _errors;
+    private readonly WindowTurn _turn;
 
-    private LiveWindow(Process process, string windowId, string dataDirectory)
+    private LiveWindow(Process process, string windowId, string dataDirectory, WindowTurn turn)
     {
         _process = process;
+        _turn = turn;
         _output = process.StandardOutput.ReadToEndAsync();
         _errors = process.StandardError.ReadToEndAsync();
         WindowId = windowId;
@@ -33,6 +35,7 @@ public sealed class LiveWindow : IAsyncDisposable
     /// <summary>Starts the app on <paramref name="dataDirectory"/> and waits for its window.</summary>
     public static async Task<LiveWindow> StartAsync(string dataDirectory, IEnumerable<string> arguments)
     {
+        var turn = await WindowTurn.TakeAsync();
         var start = new ProcessStartInfo(DesktopProcess.AppPath)
         {
             RedirectStandardOutput = true,
@@ -43,17 +46,27 @@ public sealed class LiveWindow : IAsyncDisposable
         // A frame limit as a guard: a test that loses the window must not leave the app running for ever.
         foreach (var argument in (string[])["--data-dir", dataDirectory, "--frames", "7200", .. arguments])
             start.ArgumentList.Add(argument);
-        var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {DesktopProcess.AppPath}.");
+        Process process;
+        try
+        {
+            process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {DesktopProcess.AppPath}.");
+        }
+        catch
+        {
+            turn.Dispose();
+            throw;
+        }
         try
         {
             var id = (await XdotoolAsync(TimeSpan.FromSeconds(20), "search", "--sync", "--onlyvisible", "--pid",
                 process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))).Split('\n')[0].Trim();
-            return new LiveWindow(process, id, dataDirectory);
+            return new LiveWindow(process, id, dataDirectory, turn);
         }
         catch
         {
             process.Kill(entireProcessTree: true);
             process.Dispose();
+            turn.Dispose();
             throw;
         }
     }
@@ -172,6 +185,7 @@ public sealed class LiveWindow : IAsyncDisposable
             await _process.WaitForExitAsync();
         }
         _process.Dispose();
+        _turn.Dispose();
     }
 
     private static string Invariant(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);

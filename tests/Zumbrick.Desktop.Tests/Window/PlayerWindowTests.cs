@@ -1,6 +1,7 @@
 namespace Zumbrick.Desktop.Tests.Window;
 
 /// <summary>What a player does in the real window, with the real pointer.</summary>
+[Collection(PointerCollection.Name)]
 public sealed class PlayerWindowTests : IDisposable
 {
     // At 540 x 960 the switches sit at the top right, over the field.

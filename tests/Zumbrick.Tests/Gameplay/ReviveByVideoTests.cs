@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Objects;
 using Engine.Ui;
 using Engine.Storage;
@@ -9,6 +10,7 @@ using Zelbra.Ads;
 using Zelbra.Core.Threading;
 using Zumbrick.DevTools;
 using Zumbrick.Player;
+using TestSupport;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Gameplay;
@@ -74,6 +76,53 @@ public sealed class ReviveByVideoTests
         {
             FThreadService.Init();
             PlatformServices.UseSimulated();
+        }
+    }
+
+    [Theory]
+    [InlineData(null, ZelbraMediation.NotConfiguredMessage)]
+    [InlineData("{ \"_rewardedMax\": \"on\" }", "could not be read")]
+    public void With_ad_settings_that_cannot_be_used_one_line_is_logged_and_a_lost_game_ends_without_an_offer(string? file,
+        string line)
+    {
+        var settings = new SimulatedSdkSettings { ConsentAnswer = "not_required", ConsentUpdateSeconds = 0, SdkInitSeconds = 0, LoadSeconds = 0 };
+        var ui = new OverlayUi(null);
+        var ads = new SimulatedAdMediationSdk(settings, ui);
+        var folder = Directory.CreateTempSubdirectory("zumbrick-ad-settings-").FullName;
+        var previousFolder = ZelbraMediationSettings.Folder;
+        using var log = new LogCapture();
+        try
+        {
+            ZelbraMediationSettings.Folder = folder;
+            if (file is not null) File.WriteAllText(ZelbraMediationSettings.FilePath, file);
+            using var play = new PlayFixture(field: Grid, lastRound: BigSquares, seed: 9,
+                beforeStart: () => AppPaths.Configure(Path.Combine(folder, "data")),
+                onScene: _ =>
+                {
+                    PlatformServices.Consent = new SimulatedConsentSdk(settings, ui);
+                    PlatformServices.Ads = ads;
+                    FThreadService.Init();
+                    ZelbraUMP.AutoCreate();
+                    ZelbraMediation.AutoCreate();
+                });
+            play.Run(2f);
+
+            Assert.Contains(log.Messages, m => m == "init UMP complete");
+            // The game logs many lines as errors; of the ads, one.
+            var errors = log.Recorder.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
+            Assert.Single(errors, e => e.Contains("mediation", StringComparison.OrdinalIgnoreCase));
+            Assert.Single(errors, e => e.Contains(line, StringComparison.Ordinal));
+            Assert.False(ZelbraMediation.Instance.IsRewardedVideoReady());
+            Assert.False(GameObject.Find("PopupRevival") is { ActiveInHierarchy: true }, "a revive offer without ads");
+            Assert.True(play.Game.IsGameEnded);
+            Assert.False(ads.IsShowing);
+        }
+        finally
+        {
+            ZelbraMediationSettings.Folder = previousFolder;
+            FThreadService.Init();
+            PlatformServices.UseSimulated();
+            Directory.Delete(folder, recursive: true);
         }
     }
 }

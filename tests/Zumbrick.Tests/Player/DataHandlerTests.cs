@@ -234,6 +234,18 @@ public sealed class DataHandlerTests : IDisposable
         Assert.Null(GameUnit.Instance.Progress);
     }
 
+    [Theory]
+    [InlineData("""[true, ["11013", "22151"], [[1, [2, 3]]]]""", 2)]
+    [InlineData("""[true, ["11013", "2215\ud800"], [[1, [2, 3]]]]""", -1)]
+    [InlineData("""[true, ["\udc00"], []]""", -1)]
+    [InlineData("""[true, ["11013"], [[9, [2, 3]]]]""", -1)]
+    [InlineData("not json", -1)]
+    public void A_recorded_game_of_the_older_app_is_read_or_refused_as_nothing(string text, int codes)
+    {
+        // A code that is not valid text once escaped the reader and broke the import on every start.
+        Assert.Equal(codes, DataHandler.GetProgress(text)?.elements.Count ?? -1);
+    }
+
     // ---- Flags and counters ----
 
     public static TheoryData<string, Action<int>, Func<bool>> Flags => new()

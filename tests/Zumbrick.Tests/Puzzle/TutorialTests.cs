@@ -82,6 +82,8 @@ public class TutorialTests
         """{"game_data": {"matrix": {"a": 1}}}""",
         "[1]",
         "",
+        // A lone surrogate, as the tutorial file's reader hands it on from an escaped text.
+        "{\"game_data\": {\"matrix\": \"\ud800\"}}",
     };
 
     [Theory]

@@ -77,5 +77,6 @@ public sealed class SavedGameFixture : IDisposable
         GameHost.ResetStatics();
         DataHandler.IsDoneTut = true;
         Global.FLAG_RECORDING = false;
+        Global.FLAG_RUNNING = true;
     }
 }

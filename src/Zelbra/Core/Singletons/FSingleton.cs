@@ -28,6 +28,9 @@ public abstract class FSingleton<T> where T : FSingleton<T>, new()
         }
     }
 
+    /// <summary>The instance when one is made, without making one.</summary>
+    protected static T? InstanceIfMade => Volatile.Read(ref instance);
+
     /// <summary>Forgets the instance, so the next read builds a fresh one.</summary>
     protected internal static void ResetInstanceForTests() => Volatile.Write(ref instance, null);
 }

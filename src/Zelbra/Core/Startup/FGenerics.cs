@@ -22,6 +22,7 @@ public static class FGenerics
         typeof(FThreadService),
         typeof(FDataPool),
         typeof(ZelbraConfig.FConfigInit),
+        typeof(Analytics.Attribution.ZelbraAdvertisingId),
     ];
 
     private static IReadOnlyList<Type> s_types = s_sdkTypes;

@@ -24,12 +24,15 @@ public sealed class ObjectReposition : Component
 
     private Vector3 _originPosition;
 
+    /// <summary>Whether a camera of this aspect (width / height) is one of the tall screens.</summary>
+    public static bool IsTallScreen(float camAspect) => camAspect >= TallBandMin && camAspect <= TallBandMax;
+
     /// <summary>The object's new height for a camera of <paramref name="halfHeight"/> at this aspect.</summary>
     public static float RepositionedY(float originY, float halfHeight, float designOrthoSize, bool ignoreBottom, float camAspect)
     {
         var margin = designOrthoSize - MathF.Abs(originY);
         var y = originY >= 0 ? halfHeight - margin : -(halfHeight - margin);
-        var inBand = camAspect >= TallBandMin && camAspect <= TallBandMax;
+        var inBand = IsTallScreen(camAspect);
         var lift = ignoreBottom ? (inBand ? 0.4f : 0f) : (inBand ? 1.25f : 0.4f);
         return y + lift;
     }

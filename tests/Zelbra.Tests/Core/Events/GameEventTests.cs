@@ -6,15 +6,13 @@ namespace Zelbra.Tests.Core.Events;
 [Collection(ProcessWideCollection.Name)]
 public sealed class GameEventTests : IDisposable
 {
-    private readonly ILogSink _previous = Log.Sink;
-    private readonly RecordingLogSink _log = new();
+    private readonly LogCapture _capture = new();
 
     // The registries live for the process: every test uses names of its own.
     private readonly string _name = "evt-" + Guid.NewGuid().ToString("N");
 
-    public GameEventTests() => Log.Sink = _log;
 
-    public void Dispose() => Log.Sink = _previous;
+    public void Dispose() => _capture.Dispose();
 
     private sealed class Counter
     {
@@ -35,7 +33,7 @@ public sealed class GameEventTests : IDisposable
         GameEvent.Emit(other);
 
         Assert.Equal(2, c.Calls);
-        Assert.Equal([(LogLevel.Warning, "This action has already registered for this event")], _log.Lines);
+        Assert.Equal([(LogLevel.Warning, "This action has already registered for this event")], _capture.Recorder.Lines);
     }
 
     [Fact]
@@ -48,7 +46,7 @@ public sealed class GameEventTests : IDisposable
         GameEvent.Emit(_name);
 
         Assert.Equal(0, c.Calls);
-        Assert.Empty(_log.Lines);
+        Assert.Empty(_capture.Recorder.Lines);
     }
 
     [Fact]
@@ -63,7 +61,7 @@ public sealed class GameEventTests : IDisposable
         GameEvent.Emit(_name);
 
         Assert.Equal(["second", "third"], heard);
-        var line = Assert.Single(_log.Lines);
+        var line = Assert.Single(_capture.Recorder.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Equal($"Exception thrown while invoking event '{_name}': {boom}", line.Message);
         Assert.Contains("System.InvalidOperationException: boom", line.Message, StringComparison.Ordinal);
@@ -108,7 +106,7 @@ public sealed class GameEventTests : IDisposable
         GameEvent.UnregisterAll(_name);
 
         Assert.Equal(0, c.Calls + d.Calls);
-        Assert.Empty(_log.Lines);
+        Assert.Empty(_capture.Recorder.Lines);
     }
 
     [Fact]
@@ -122,7 +120,7 @@ public sealed class GameEventTests : IDisposable
         GameEvent.UnregisterAll(_name);
 
         Assert.Equal(0, c.Calls);
-        Assert.Equal([(LogLevel.Warning, "This event: " + _name + " has no register yet!")], _log.Lines);
+        Assert.Equal([(LogLevel.Warning, "This event: " + _name + " has no register yet!")], _capture.Recorder.Lines);
     }
 
     [Theory]
@@ -137,7 +135,7 @@ public sealed class GameEventTests : IDisposable
         GameEvent.Unregister(_name, c.Hear, null);
         GameEvent.Emit(_name);
 
-        Assert.Equal([(LogLevel.Warning, "This event: " + _name + " doesn't contain this action!")], _log.Lines);
+        Assert.Equal([(LogLevel.Warning, "This event: " + _name + " doesn't contain this action!")], _capture.Recorder.Lines);
         Assert.Equal(nameKnown ? 1 : 0, stays.Calls);
     }
 
@@ -147,7 +145,7 @@ public sealed class GameEventTests : IDisposable
         GameEvent.Emit(_name);
         GameEvent<string>.Emit(_name, "x");
 
-        Assert.Empty(_log.Lines);
+        Assert.Empty(_capture.Recorder.Lines);
     }
 
     private sealed class Payload;
@@ -185,6 +183,6 @@ public sealed class GameEventTests : IDisposable
         GameEvent<int>.Emit(_name, 7);
 
         Assert.Equal(7, heard);
-        Assert.Equal([(LogLevel.Error, $"Exception thrown while invoking event '{_name}': {boom}")], _log.Lines);
+        Assert.Equal([(LogLevel.Error, $"Exception thrown while invoking event '{_name}': {boom}")], _capture.Recorder.Lines);
     }
 }

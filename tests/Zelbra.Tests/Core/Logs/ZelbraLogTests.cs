@@ -7,12 +7,10 @@ namespace Zelbra.Tests.Core.Logs;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZelbraLogTests : IDisposable
 {
-    private readonly ILogSink _previous = Log.Sink;
-    private readonly RecordingLogSink _log = new();
+    private readonly LogCapture _capture = new();
 
-    public ZelbraLogTests() => Log.Sink = _log;
 
-    public void Dispose() => Log.Sink = _previous;
+    public void Dispose() => _capture.Dispose();
 
     [Fact]
     public void Each_level_writes_the_message_in_the_modules_colour()
@@ -26,7 +24,7 @@ public sealed class ZelbraLogTests : IDisposable
             (LogLevel.Info, "<color=#ecbd77> hi </color>"),
             (LogLevel.Warning, "<color=#ecbd77> 42 </color>"),
             (LogLevel.Error, "<color=#35adcf> sent </color>"),
-        ], _log.Lines);
+        ], _capture.Recorder.Lines);
     }
 
     [Fact]
@@ -44,6 +42,6 @@ public sealed class ZelbraLogTests : IDisposable
             (LogLevel.Warning, $"<color=#ecbd77> {first} </color>"),
             (LogLevel.Warning, $"<color=#ecbd77> {second} </color>"),
             (LogLevel.Error, $"<color=#ecbd77> {third} </color>"),
-        ], _log.Lines);
+        ], _capture.Recorder.Lines);
     }
 }

@@ -1,0 +1,25 @@
+using System.Runtime.CompilerServices;
+using Newtonsoft.Json.Serialization;
+
+namespace Zelbra.Data;
+
+/// <summary>
+/// A class whose objects, read back from SDK data, are made without running a constructor: its
+/// saved fields are all it has. Its constructors do work that must happen once per object (an
+/// analytics event counts itself and reads the player's facts), not once per reading.
+/// </summary>
+public interface IRestoredAsSaved
+{
+}
+
+/// <summary>The SDK's contract resolver: plain, except that <see cref="IRestoredAsSaved"/> classes are made uninitialised.</summary>
+internal sealed class SdkContractResolver : DefaultContractResolver
+{
+    protected override JsonObjectContract CreateObjectContract(Type objectType)
+    {
+        var contract = base.CreateObjectContract(objectType);
+        if (typeof(IRestoredAsSaved).IsAssignableFrom(objectType) && !objectType.IsAbstract && !objectType.IsInterface)
+            contract.DefaultCreator = () => RuntimeHelpers.GetUninitializedObject(objectType);
+        return contract;
+    }
+}
