@@ -175,12 +175,30 @@ public static class Fuzzing
                 // The documented refusal.
             }
             var took = clock.Elapsed - started;
+            // A pause of the machine is not the reader's: a slow input counts when it is slow again.
+            if (took > SlowInput) took = Min(took, Time(read, input));
             if (took > slowest) slowest = took;
             if (took > SlowInput && findings.Count < 100)
                 findings.Add(new Finding($"took {took.TotalMilliseconds:F0} ms", input));
         }
         return new Result(reader, count, clock.Elapsed, slowest, findings);
     }
+
+    private static TimeSpan Time(Action<byte[]> read, byte[] input)
+    {
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            read(input);
+        }
+        catch
+        {
+            // Already judged on the first run.
+        }
+        return clock.Elapsed;
+    }
+
+    private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
 
     /// <summary>The input as text for a message: its start, with bytes that are not printable ASCII escaped.</summary>
     public static string Show(byte[] input)

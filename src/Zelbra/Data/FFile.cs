@@ -19,6 +19,9 @@ public sealed class FFile
     private const string Extension = ".txt";
     private const int KeyLengthSize = 4;
 
+    /// <summary>Far above what the SDK keeps (a few short values), low enough that a huge file cannot exhaust memory.</summary>
+    internal const int MaxFileBytes = 4 * 1024 * 1024;
+
     private static string? _persistentDataPath;
 
     private readonly string fileName;
@@ -92,8 +95,7 @@ public sealed class FFile
         try
         {
             Writer.Flush();
-            var path = GetFilePath();
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            return ReadRegularFile(GetFilePath()) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -175,14 +177,33 @@ public sealed class FFile
         try
         {
             Writer.Flush();
-            var path = GetFilePath();
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+            return ReadRegularFile(GetFilePath());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning(string.Format(null, "Could not read the SDK file '{0}': {1}", fileName, e.Message));
             return null;
         }
+    }
+
+    /// <summary>
+    /// The file's bytes; null when there is none, or when it is empty or over <see cref="MaxFileBytes"/>
+    /// (logged as damaged). A pipe or a device reads as empty before it is opened, and opening it
+    /// could block the start for ever, so it is never opened.
+    /// </summary>
+    private byte[]? ReadRegularFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) return null;
+        if (info.Length == 0 || info.Length > MaxFileBytes)
+        {
+            Damaged(info.Length == 0 ? "empty, or not a regular file" : info.Length + " bytes, more than " + MaxFileBytes);
+            return null;
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var bytes = new byte[info.Length];
+        var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        return read == bytes.Length ? bytes : bytes[..read];
     }
 
     private byte[] Encrypt(string data)

@@ -156,4 +156,31 @@ public sealed class FFileTests : IDisposable
     {
         Assert.Throws<ArgumentException>(() => new FFile(Path.Combine("..", "..", "elsewhere")).GetFilePath());
     }
+
+    [Fact]
+    public async Task A_pipe_or_an_oversized_file_in_the_files_place_reads_as_no_data_without_blocking()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var file = new FFile(FDataPool.DataFilePath);
+        Assert.Equal(0, mkfifo(file.GetFilePath(), 0x1B6));
+
+        var read = Task.Run(() => (file.Load(), file.LoadRaw()));
+        var finished = await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))) == read;
+        if (!finished)
+        {
+            // Free the blocked reader so the test run can go on.
+            await using var writer = new FileStream(file.GetFilePath(), FileMode.Open, FileAccess.Write);
+        }
+        Assert.True(finished, "reading the SDK file blocked on the pipe");
+        Assert.Equal((null, null), await read);
+
+        File.Delete(file.GetFilePath());
+        using (var huge = new FileStream(file.GetFilePath(), FileMode.CreateNew))
+            huge.SetLength(FFile.MaxFileBytes + 1L);
+        Assert.Null(file.Load());
+        Assert.Contains(_folder.Warnings, w => w.Contains("more than", StringComparison.Ordinal));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
 }

@@ -40,8 +40,11 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
         var cycles = Setting("ZUMBRICK_CRASH_CYCLES", 10);
         var budget = TimeSpan.FromSeconds(Setting("ZUMBRICK_CRASH_SECONDS", 60));
         var seed = Setting("ZUMBRICK_CRASH_SEED", 14);
-        // A screen of its own, so that the windows it opens and kills never cover the window a
-        // pointer test is clicking; the shared one when no X server can be started.
+        // One turn at live windows for the whole run: its games would otherwise slow the machine's
+        // pointer tests past their timeouts. A screen of its own, so that the windows it opens and
+        // kills never cover the window a pointer test is clicking; the shared one when no X server
+        // can be started.
+        using var turn = await WindowTurn.TakeAsync();
         using var screen = await PrivateScreen.StartAsync();
         var display = screen?.Display;
         var clock = Stopwatch.StartNew();

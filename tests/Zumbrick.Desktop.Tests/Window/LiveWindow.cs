@@ -21,10 +21,25 @@ public sealed class LiveWindow : IAsyncDisposable
     {
         _process = process;
         _turn = turn;
-        _output = process.StandardOutput.ReadToEndAsync();
-        _errors = process.StandardError.ReadToEndAsync();
+        _output = CollectAsync(process.StandardOutput, _outputSoFar);
+        _errors = CollectAsync(process.StandardError, _errorsSoFar);
         WindowId = windowId;
         DataDirectory = dataDirectory;
+    }
+
+    private readonly System.Text.StringBuilder _outputSoFar = new();
+    private readonly System.Text.StringBuilder _errorsSoFar = new();
+
+    /// <summary>What the app has written so far, its standard output and then its error output (where the game's diagnostic lines go).</summary>
+    public string OutputSoFar
+    {
+        get
+        {
+            string output, errors;
+            lock (_outputSoFar) output = _outputSoFar.ToString();
+            lock (_errorsSoFar) errors = _errorsSoFar.ToString();
+            return output + errors;
+        }
     }
 
     public string WindowId { get; }
@@ -186,6 +201,15 @@ public sealed class LiveWindow : IAsyncDisposable
         }
         _process.Dispose();
         _turn.Dispose();
+    }
+
+    private static async Task<string> CollectAsync(StreamReader reader, System.Text.StringBuilder soFar)
+    {
+        while (await reader.ReadLineAsync() is { } line)
+        {
+            lock (soFar) soFar.AppendLine(line);
+        }
+        lock (soFar) return soFar.ToString();
     }
 
     private static string Invariant(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);

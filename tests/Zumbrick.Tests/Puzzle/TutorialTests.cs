@@ -84,6 +84,8 @@ public class TutorialTests
         "",
         // A lone surrogate, as the tutorial file's reader hands it on from an escaped text.
         "{\"game_data\": {\"matrix\": \"\ud800\"}}",
+        // An escaped lone surrogate in a name, which fails when the name is compared.
+        """{"g\ud800ame_data": {}}""",
     };
 
     [Theory]

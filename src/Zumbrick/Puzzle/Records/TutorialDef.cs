@@ -71,7 +71,9 @@ public sealed class TutorialDef
         {
             throw new InvalidDataException("The tutorial is not valid JSON.", e);
         }
-        catch (ArgumentException e)
+        // A name or text that is not valid UTF-16 (an escaped lone surrogate) fails only when it is
+        // compared or read, as InvalidOperationException.
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             throw new InvalidDataException("The tutorial is not valid text.", e);
         }
