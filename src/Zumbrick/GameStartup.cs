@@ -12,6 +12,7 @@ using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
 using Zelbra.Core.Threading;
 using Zelbra.Data.Repositories;
+using Zelbra.ForceUpdate;
 using Zumbrick.Analytics;
 using Zumbrick.Art;
 using Zumbrick.Player.Account;
@@ -50,6 +51,7 @@ public static class GameStartup
         // The SDK's host object and start-up, the analytics check, and the server connection
         // (it connects once the game's saved data has loaded): all kept for the whole run.
         ConfigServiceSettings.Apply(AppPaths.DataDirectory);
+        ConfigureForceUpdate();
         ZelbraMain.Init();
         GatherSdkFacts();
         _ = InitFirebase.Instance;
@@ -98,6 +100,19 @@ public static class GameStartup
         LogSendService.ResumeSaved();
         ZelbraUMP.AutoCreate();
         ZelbraMediation.AutoCreate();
+        CorePopupForceUpdate.Init();
+    }
+
+    /// <summary>The store page the update popup opens unless the remote configuration names an https one.</summary>
+    public const string StoreUrlVariable = "ZUMBRICK_STORE_URL";
+
+    // The update popup in the game's font and languages, opening the store page of this app.
+    private static void ConfigureForceUpdate()
+    {
+        ForceUpdateSettings.Ui = new OverlayUi(GameFonts.Main);
+        ForceUpdateSettings.LanguageTablePath = GameAssets.DataFile(ZelbraPopupForceUpdateLanguage.ResourceName + ".json");
+        var store = Environment.GetEnvironmentVariable(StoreUrlVariable);
+        ForceUpdateSettings.DefaultStoreUrl = string.IsNullOrWhiteSpace(store) ? ForceUpdateSettings.StorePageOf(Application.Identifier) : store.Trim();
     }
 
     /// <summary>Where the desktop's consent stand-in keeps the player's answer, in the data folder.</summary>
