@@ -12,7 +12,8 @@ public sealed class ParallelSafetyTests
     private static readonly Type[] s_parallelSafe =
     [
         typeof(ParallelSafetyTests),
-        typeof(Core.ColorTagsTests), typeof(Rendering.CameraTests), typeof(Rendering.GlyphAtlasPlanTests), typeof(Rendering.PngDecoderTests),
+        typeof(Core.ColorTagsTests), typeof(Rendering.CameraTests), typeof(Rendering.GlyphAtlasPlanTests), typeof(Rendering.TexturePainterTests),
+        typeof(Rendering.PngDecoderTests),
         typeof(Localization.TermTableFuzzTests),
         typeof(Storage.AppPathsTests), typeof(Storage.PreferencesStoreTests), typeof(Storage.SaveGameStoreTests),
         typeof(Tweens.EasingTests),
