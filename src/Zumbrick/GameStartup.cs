@@ -100,6 +100,8 @@ public static class GameStartup
         LogSendService.ResumeSaved();
         ZelbraUMP.AutoCreate();
         ZelbraMediation.AutoCreate();
+        // The ad code's analytics bridge: its check gates the revenue milestone events.
+        _ = ZelbraFirebase.Instance;
         CorePopupForceUpdate.Init();
     }
 

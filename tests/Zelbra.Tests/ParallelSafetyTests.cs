@@ -13,7 +13,7 @@ public sealed class ParallelSafetyTests
     [
         typeof(ParallelSafetyTests),
         typeof(Core.Collections.FConcurrentDictTests), typeof(Core.Collections.FQueueTests),
-        typeof(Core.Events.HandlerListTests), typeof(Core.Actions.HttpRequestTests), typeof(ZSDK.ToolingHelpersTests),
+        typeof(Core.Events.HandlerListTests), typeof(Core.Actions.HttpRequestTests), typeof(ZSDK.ToolingHelpersTests), typeof(Ads.Monetize.MonetizeAdsParsingTests),
     ];
 
     [Fact]
