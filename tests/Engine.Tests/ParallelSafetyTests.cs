@@ -11,6 +11,7 @@ public sealed class ParallelSafetyTests
     [
         typeof(ParallelSafetyTests),
         typeof(Core.ColorTagsTests), typeof(Rendering.CameraTests), typeof(Rendering.GlyphAtlasPlanTests), typeof(Rendering.TexturePainterTests),
+        typeof(Rendering.PngDecoderTests),
         typeof(Localization.TermTableFuzzTests),
         typeof(Storage.AppPathsTests), typeof(Storage.PreferencesStoreTests), typeof(Storage.SaveGameStoreTests),
         typeof(Tweens.EasingTests),

@@ -30,6 +30,23 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
+    /// <summary>Shows <paramref name="icon"/> as the window's icon (title bar, task switcher); the window keeps its own copy.</summary>
+    public unsafe void SetIcon(Engine.Rendering.Texture icon)
+    {
+        ArgumentNullException.ThrowIfNull(icon);
+        fixed (byte* pixels = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
     public Vector2 ScreenSize =>
         IsMinimized ? Vector2.Zero : new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

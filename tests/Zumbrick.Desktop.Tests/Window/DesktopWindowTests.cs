@@ -64,6 +64,26 @@ public sealed class DesktopWindowTests : IDisposable
         if (savesOnClose) Assert.True(File.Exists(Path.Combine(data, "savegame.json")), "nothing was saved on close");
     }
 
+    // A self-played game writes what it is doing (the canvas fitting for each screen) to the log file; the
+    // console shows those lines only when asked, so an "[error]" there is a real failure.
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_self_played_game_keeps_its_diagnostics_in_the_log_file_and_off_the_console_unless_verbose(bool verbose)
+    {
+        var data = Path.Combine(_folder, "data");
+        string[] arguments = ["--autoplay", "7", "--frames", "600", "--data-dir", data];
+
+        var run = await DesktopProcess.RunAsync(verbose ? [.. arguments, "--verbose"] : arguments, timeout: TimeSpan.FromSeconds(90));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var console = run.Output + run.Errors;
+        Assert.DoesNotContain("[error]", console);
+        var file = File.ReadAllText(Path.Combine(data, "log.txt"));
+        Assert.Contains("[diag] Scaler Canvas On Editor", file);
+        Assert.Equal(verbose, console.Contains("[diag] Scaler Canvas On Editor", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--frames", "zero", "--frames needs a whole number")]
     [InlineData("--size", "big", "--size needs WIDTHxHEIGHT")]

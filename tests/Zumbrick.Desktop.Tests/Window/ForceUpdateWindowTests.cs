@@ -4,6 +4,8 @@ using System.Text;
 namespace Zumbrick.Desktop.Tests.Window;
 
 /// <summary>The update popup a configuration asks for, in the real window under the real pointer.</summary>
+// One pointer and one keyboard focus for all live-window tests: run them one at a time.
+[Collection(PointerCollection.Name)]
 public sealed class ForceUpdateWindowTests : IDisposable
 {
     // At 540 x 960: the sound switch of the game screen, and the popup's Later button.
