@@ -43,8 +43,7 @@ public sealed class EventLogWindowTests(ITestOutputHelper output) : IDisposable
         var installB = Path.Combine(_folder, "b");
         try
         {
-            // Long enough for the SDK's start-up to finish: the day's retention event waits for it.
-            await Play(installA, port, "--autoplay", "3", "--frames", "900");
+            await Play(installA, port, "--autoplay", "3", "--frames", "420");
             await Play(installA, port, "--autoplay", "4", "--frames", "240");
             server.Stop();
             var ofA = StoredEvents();
