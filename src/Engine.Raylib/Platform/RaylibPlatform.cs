@@ -18,7 +18,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
 
         // Without a display server the native window call crashes the process instead of failing.
-        if (DisplayProbe.FindProblem() is { } problem) throw new DisplayUnavailableException(problem);
+        using var display = DisplayProbe.Check();
+        if (display.Problem is { } problem) throw new DisplayUnavailableException(problem);
 
         RaylibLog.RouteToEngineLog();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
