@@ -39,6 +39,9 @@ public sealed class RewardVideoBar(GameServices services, IGameSound sound, Tile
     public Notifier? _notifier;
     public BoomController? _boomController;
 
+    /// <summary>The click; tests listen here.</summary>
+    internal IGameSound Sound { get; set; } = sound;
+
     public bool IsShown => _container is { ActiveSelf: true };
 
     public void Activate(bool value) => _container?.SetActive(value);
@@ -92,7 +95,7 @@ public sealed class RewardVideoBar(GameServices services, IGameSound sound, Tile
     /// <summary>Rotate mode ends; its button comes back, used.</summary>
     public void OnClickBtnCloseRotate()
     {
-        sound.PlayClip(AudioType.Click);
+        Sound.PlayClip(AudioType.Click);
         _btnRotate?.GameObject.SetActive(true);
         SetEnabled(_btnRotate, false);
         _btnCloseRotate?.SetActive(false);
@@ -112,7 +115,7 @@ public sealed class RewardVideoBar(GameServices services, IGameSound sound, Tile
 
     private void Request(SpriteButton? button, string placement, Action effect)
     {
-        sound.PlayClip(AudioType.Click);
+        Sound.PlayClip(AudioType.Click);
         if (button is null || !button.Enabled) return;
         var ads = services.Ads;
         if (!ServiceCalls.Guard(ads.IsRewardedVideoReady, false, "rewarded video ready"))
