@@ -193,4 +193,145 @@ public class BoosterTests
             Assert.False(reopened.Bar._btnCloseRotate!.ActiveSelf);
         }
     }
+
+    // The 1 x 4 fits lying only at (4, 7); standing, it fits in column 0. No line is full.
+    private static readonly string LyingOnceStandingMany = FieldWith(Enumerable.Range(0, 64).Select(i => (X: i % 8, Y: i / 8))
+        .Where(c => !(c.X == 0 || (c.Y == 7 && c.X is 1 or 4 or 5 or 6 or 7)
+            || c is (2, 2) or (3, 4) or (4, 1) or (5, 3) or (6, 5) or (7, 2))));
+
+    // The 1 x 4 fits lying only at (4, 7), and standing nowhere.
+    private static readonly string LyingOnly = FieldWith(Enumerable.Range(0, 64).Select(i => (X: i % 8, Y: i / 8))
+        .Where(c => !((c.Y == 7 && c.X >= 4) || (c.X == c.Y && c.X < 7))));
+
+    [Fact]
+    public void A_turned_piece_that_fits_keeps_the_game_alive_when_the_place_of_its_first_shape_is_taken()
+    {
+        // Centre: a lying 1 x 4 (read back from its code); right: a lying 1 x 2.
+        using var b = new Boosters(field: LyingOnceStandingMany, lastRound: "114151|21231");
+        b.Buy(BoosterBarBuilder.RotateButtonName);
+        b.TapSlot(C);
+        Assert.Equal((4, 1), (b.Holder(C).Board!.Config!.numberOfRows, b.Holder(C).Board!.Config!.numberOfCols));
+        b.Tap(BoosterBarBuilder.CloseRotateButtonName);
+
+        // The 1 x 2 takes the lying piece's only place; standing, it still fits in column 0.
+        b.Play.Place(R, 5, 7);
+
+        Assert.False(b.Game.IsGameEnded);
+        Assert.False(b.Holder(C).Disable);
+    }
+
+    [Fact]
+    public void A_turned_piece_that_fits_nowhere_ends_the_game_when_rotate_mode_closes()
+    {
+        using var b = new Boosters(field: LyingOnly, lastRound: "114151");
+        Assert.False(b.Game.IsGameEnded);
+        b.Buy(BoosterBarBuilder.RotateButtonName);
+        b.TapSlot(C);
+        Assert.False(b.Game.IsGameEnded);
+        b.Ads.Ready = false;
+
+        b.Tap(BoosterBarBuilder.CloseRotateButtonName);
+
+        Assert.True(b.Holder(C).Disable);
+        Assert.True(b.Game.IsGameEnded);
+    }
+
+    [Fact]
+    public void A_saved_piece_whose_shape_is_not_in_the_table_stays_out_of_rotate_mode_and_keeps_its_tiles()
+    {
+        // Centre: two cells on a diagonal, no table shape; right: a lying 1 x 2, the table's entry 2.
+        using var b = new Boosters(lastRound: "12291|21231");
+        var odd = b.Holder(C).Board!.Config!;
+
+        b.Buy(BoosterBarBuilder.RotateButtonName);
+
+        Assert.False(b.Holder(C).IsRotating);
+        Assert.Same(odd, b.Holder(C).Board!.Config);
+        Assert.True(b.Holder(R).IsRotating);
+        Assert.Equal(TileData.Load().boardConfigs[2].ToString(), b.Holder(R).Board!.Config!.ToString());
+        b.TapSlot(R);
+        Assert.Equal((2, 1), (b.Holder(R).Board!.Config!.numberOfRows, b.Holder(R).Board!.Config!.numberOfCols));
+        Assert.Equal(2, b.Holder(R).Board!.Tiles.Count);
+    }
+
+    // Rows 2 and 5 and columns 2 and 5 filled, each short of one cell: no 3 x 3 fits.
+    private static readonly string Grid = FieldWith(Enumerable.Range(0, 64)
+        .Select(i => (X: i % 8, Y: i / 8))
+        .Where(c => (c.Y is 2 or 5 && c.X != 7) || (c.X is 2 or 5 && c.Y != 7)));
+
+    /// <summary>Drags the armed bomb with the pointer over cell (x, y) and lets go there.</summary>
+    private static void DropBomb(Boosters b, int x, int y, Action? whileOver = null)
+    {
+        var bomb = b.Bar._boomController!;
+        var from = AutoPlayer.ScreenOf(bomb.Transform.Position);
+        var to = AutoPlayer.ScreenOf(b.Play.Field.BlockAt(x, y)!.ThisTransform.Position);
+        b.Play.Input.Press(from);
+        b.Play.Host.RunFrames(1);
+        for (var i = 1; i <= 6; i++)
+        {
+            b.Play.Input.MoveTo(Vector2.Lerp(from, to, i / 6f));
+            b.Play.Host.RunFrames(1);
+        }
+        whileOver?.Invoke();
+        b.Play.Input.Release();
+        b.Play.Host.RunFrames(1);
+    }
+
+    [Theory]
+    // Centre cells 1 to 6 hold the whole 3 x 3; the edge ring does not.
+    [InlineData(1, 1, true)]
+    [InlineData(6, 6, true)]
+    [InlineData(3, 5, true)]
+    [InlineData(0, 3, false)]
+    [InlineData(7, 4, false)]
+    [InlineData(4, 0, false)]
+    [InlineData(2, 7, false)]
+    public void The_bomb_clears_the_3x3_around_a_centre_cell_and_flies_back_from_the_edge_ring(int x, int y, bool valid)
+    {
+        using var b = new Boosters(field: Grid, lastRound: "14151|21231");
+        b.Buy(BoosterBarBuilder.BoomButtonName);
+        var bomb = b.Bar._boomController!;
+        var rest = bomb.Transform.Position;
+        var before = b.Play.Field.FilledMask;
+        var marked = false;
+
+        DropBomb(b, x, y, () => marked = bomb.IsMeteShown);
+
+        Assert.Equal(valid, marked);
+        ulong area = 0;
+        for (var cx = x - 1; cx <= x + 1; cx++)
+        for (var cy = y - 1; cy <= y + 1; cy++)
+            if (cx is >= 0 and < 8 && cy is >= 0 and < 8) area |= 1UL << (cx + 8 * cy);
+        Assert.Equal(valid ? before & ~area : before, b.Play.Field.FilledMask);
+        if (valid)
+        {
+            Assert.False(bomb.GameObject.ActiveSelf);
+            Assert.True(b.Bar._btnBoom!.GameObject.ActiveSelf);
+            Assert.False(b.Bar._btnBoom.Enabled);
+            return;
+        }
+        // Back at ten units a second, still armed, and it can be tried again.
+        b.Play.Run(1.5f);
+        Assert.True(Vector3.Distance(rest, bomb.Transform.Position) < 0.01f);
+        Assert.True(bomb.GameObject.ActiveSelf);
+        Assert.False(bomb.IsMeteShown);
+        DropBomb(b, 3, 3);
+        Assert.False(bomb.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_the_bomb_a_greyed_piece_that_now_fits_can_be_picked_up_again()
+    {
+        // Centre: a 3 x 3 square, greyed on this field; right: a 1 x 2 that keeps the game going.
+        using var b = new Boosters(field: Grid, lastRound: "1335111|21231");
+        Assert.True(b.Holder(C).Disable);
+        Assert.False(b.Game.IsGameEnded);
+        b.Buy(BoosterBarBuilder.BoomButtonName);
+
+        DropBomb(b, 1, 1);
+
+        Assert.False(b.Holder(C).Disable);
+        b.Play.Place(C, 0, 0);
+        Assert.True(b.Holder(C).Board!.IsUsed);
+    }
 }
