@@ -43,7 +43,8 @@ public class BoosterTests
             Play = new PlayFixture(field: field, lastRound: lastRound, tutorialDone: tutorialDone, ads: Ads, folder: folder, onScene: game =>
             {
                 ZelbraConfig.Instance<RemoteConfigData>().enable3VideoButtons = remote;
-                game.SdkReady = () => sdkReady;
+                _ = game;
+                GameplayManager.SdkReady = () => sdkReady;
             });
             Bar.Sound = Clicks;
         }

@@ -53,6 +53,9 @@ public sealed class BoomController(GameplayManager gameplayManager, SpriteRender
 
     public Vector2 OriginalBoomPos => _originalBoomPos;
 
+    /// <summary>In its resting place: not held and not flying back.</summary>
+    public bool IsAtRest => !_held && Transform.LocalPosition.LengthSquared() < 1e-4f;
+
     protected override void Awake()
     {
         _size = Global.SIZE * Global.SIZE;

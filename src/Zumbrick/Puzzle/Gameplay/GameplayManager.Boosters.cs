@@ -10,8 +10,10 @@ namespace Zumbrick.Puzzle.Gameplay;
 // What the boosters ask of the controller: the bar's visibility, a new round, turned pieces and the test after them.
 public sealed partial class GameplayManager
 {
-    /// <summary>Whether the SDK's start-up has finished; tests put their own answer here.</summary>
-    public Func<bool> SdkReady { get; set; } = static () => ZelbraMain.InitComplete;
+    private static bool SdkStarted() => ZelbraMain.InitComplete;
+
+    /// <summary>Whether the SDK's start-up has finished; tests put their own answer here (a new host puts the SDK's answer back).</summary>
+    public static Func<bool> SdkReady { get; set; } = SdkStarted;
 
     /// <summary>Counts restarts: an answer that comes late belongs to the game that asked for it.</summary>
     public int GameNumber => _gameNumber;
