@@ -131,13 +131,25 @@ public static class GameStartup
     }
 
     /// <summary>"GameScene" with the saved field and the game's choice of pieces, the game-over screen and the scene flow.</summary>
-    public static void RegisterScenes(GameServices services)
+    /// <param name="preload">
+    /// The art and sound made on worker threads while the splash and loading bar show (started
+    /// here); null makes them when a scene first asks.
+    /// </param>
+    public static void RegisterScenes(GameServices services, ScenePreload? preload = null)
     {
-        var shapes = TileData.Load();
-        DataHandler.Instance.Data = shapes;
-        GameSceneBuilder.Register(services, shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
+        preload?.StartAfterFirstFrame();
+        // The shape and tutorial tables are read on a worker thread while the splash shows; the game
+        // scene takes them when it first builds, long after. A table that cannot be read fails there.
+        var tables = Task.Run(() => (Shapes: TileData.Load(), Tutorials: TutorialData.Load()));
+        TileData Shapes()
+        {
+            var shapes = tables.GetAwaiter().GetResult().Shapes;
+            DataHandler.Instance.Data = shapes;
+            return shapes;
+        }
+        GameSceneBuilder.Register(services, Shapes, () => tables.GetAwaiter().GetResult().Tutorials, DataHandler.LoadMatrix, GameUnit.RandomBoard);
         GameOverSceneBuilder.Register(services, () => BuildLeaderboard(services));
-        SceneFlow.Register();
+        SceneFlow.Register(preload);
         // A leaderboard player's game replaces the home screen: added over it, it would play unseen under the leaderboard.
         SCGetGameStats.StartPlayback = () =>
         {

@@ -10,25 +10,25 @@ public static class IconArt
     private const int HandSize = 128;
     private const int RotateSize = 112;
 
-    private static Sprite? s_hand;
-    private static Sprite? s_rotate;
-    private static Sprite? s_bomb;
-    private static Sprite? s_marker;
+    private static readonly Lazy<Sprite> s_hand = new(PaintHand);
+    private static readonly Lazy<Sprite> s_rotate = new(PaintRotate);
+    private static readonly Lazy<Sprite> s_bomb = new(PaintBomb);
+    private static readonly Lazy<Sprite> s_marker = new(PaintMarker);
 
     private const int BombSize = 128;
     private const int MarkerSize = 192;
 
     /// <summary>A round bomb with a lit fuse; 1 world unit across.</summary>
-    public static Sprite Bomb => s_bomb ??= PaintBomb();
+    public static Sprite Bomb => s_bomb.Value;
 
-    /// <summary>The glowing square of the area a bomb would clear, painted for 3 x 3 cells of <paramref name="cellPitch"/>.</summary>
-    public static Sprite Marker(float cellPitch) => s_marker ??= PaintMarker(cellPitch);
+    /// <summary>The glowing square of the area a bomb would clear: 3 x 3 cells of the field.</summary>
+    public static Sprite Marker => s_marker.Value;
 
     /// <summary>A gloved hand pointing up-left; 1.3 world units across.</summary>
-    public static Sprite Hand => s_hand ??= PaintHand();
+    public static Sprite Hand => s_hand.Value;
 
     /// <summary>Two chasing arrows on a disc; about 0.8 world units.</summary>
-    public static Sprite Rotate => s_rotate ??= PaintRotate();
+    public static Sprite Rotate => s_rotate.Value;
 
     private static Sprite PaintHand()
     {
@@ -42,11 +42,11 @@ public static class IconArt
         var knuckles = Union(Capsule(new Vector2(64, 54), new Vector2(64, 60), 12), Capsule(new Vector2(82, 60), new Vector2(82, 66), 11));
         var hand = Union(Union(finger, fist), Union(thumb, knuckles));
         var cuff = RoundedRect(50, 90, 48, 24, 7);
-        p.Fill(p2 => Union(hand, cuff)(p2 - new Vector2(4, 5)), new Color(0, 0, 0, 0.25f), softness: 4f);
+        p.Fill(Shift(Union(hand, cuff), new Vector2(4, 5)), new Color(0, 0, 0, 0.25f), softness: 4f);
         // The cuff sits behind the fist, so the fist's outline crosses it.
-        p.Fill(p2 => cuff(p2) - 4f, outline);
+        p.Fill(Grow(cuff, 4f), outline);
         p.Fill(cuff, VerticalGradient(Color.FromHex("#FFE27A"), Color.FromHex("#FFB627"), 90, 114));
-        p.Fill(p2 => hand(p2) - 4f, outline);
+        p.Fill(Grow(hand, 4f), outline);
         p.Fill(hand, VerticalGradient(Color.White, Color.FromHex("#DCD6EE"), 14, 104));
         p.Fill(Capsule(new Vector2(26, 30), new Vector2(34, 44), 3), new Color(1, 1, 1, 0.9f));
         p.Stroke(Capsule(new Vector2(64, 54), new Vector2(64, 66), 12), new Color(0.17f, 0.13f, 0.22f, 0.35f), 2f);
@@ -75,10 +75,10 @@ public static class IconArt
         var ink = Color.FromHex("#2B2139");
         var body = Circle(new Vector2(58, 74), 42);
         var neck = RoundedRect(70, 24, 26, 22, 5);
-        p.Fill(p2 => Union(body, neck)(p2 - new Vector2(3, 5)), new Color(0, 0, 0, 0.3f), softness: 4f);
-        p.Fill(p2 => neck(p2) - 4f, ink);
+        p.Fill(Shift(Union(body, neck), new Vector2(3, 5)), new Color(0, 0, 0, 0.3f), softness: 4f);
+        p.Fill(Grow(neck, 4f), ink);
         p.Fill(neck, VerticalGradient(Color.FromHex("#B9B2D6"), Color.FromHex("#6D6785"), 24, 46));
-        p.Fill(p2 => body(p2) - 4f, ink);
+        p.Fill(Grow(body, 4f), ink);
         p.Fill(body, RadialGradient(Color.FromHex("#6E5A9E"), Color.FromHex("#241A3D"), new Vector2(44, 58), 60));
         p.Fill(Ellipse(new Vector2(42, 56), new Vector2(12, 8)), new Color(1, 1, 1, 0.45f));
         p.Fill(Capsule(new Vector2(88, 24), new Vector2(100, 14), 3.5f), Color.FromHex("#C8A46A"));
@@ -86,8 +86,9 @@ public static class IconArt
         return new Sprite(p.Texture, "bomb", BombSize);
     }
 
-    private static Sprite PaintMarker(float cellPitch)
+    private static Sprite PaintMarker()
     {
+        var cellPitch = BoardArt.FieldWorldSize * 31f / 32f / 8f;
         var p = Create(MarkerSize, MarkerSize, "bomb-marker");
         var cell = MarkerSize / 3f;
         var glow = Color.FromHex("#FF9F1C");

@@ -101,8 +101,7 @@ public static class BoosterBarBuilder
     private static BoomController BuildBomb(GameSceneObjects scene, GameplayManager gameplay, Vector2 restWorld)
     {
         var marker = new GameObject("ExplosionMete");
-        var pitch = GameSceneBuilder.CellLocal(1, 0).X - GameSceneBuilder.CellLocal(0, 0).X;
-        var mete = marker.AddComponent(new SpriteRenderer { Sprite = IconArt.Marker(pitch), SortingOrder = 8 });
+        var mete = marker.AddComponent(new SpriteRenderer { Sprite = IconArt.Marker, SortingOrder = 8 });
         marker.SetActive(false);
 
         var rest = new GameObject("BoomRest");
