@@ -2,6 +2,8 @@ using Newtonsoft.Json.Linq;
 using Zelbra.Analytics;
 using Zelbra.Analytics.Sessions;
 using Zelbra.Analytics.Transport;
+using Zelbra.Core.Actions;
+using Zelbra.Core.Threading;
 using Zelbra.Core.Startup;
 using Zelbra.Data;
 using Zelbra.Data.Repositories;
@@ -29,48 +31,62 @@ public sealed class SessionTests : IDisposable
         return _fx.Received("/event-log-v2");
     }
 
-    // Day: hours after the first launch; expected active days and retention events.
-    public static TheoryData<string, double[], int, int> Launches => new()
+    /// <summary>A new process on the same data: its start-up not begun, no work left waiting from the last one.</summary>
+    private void NextProcess()
     {
-        { "first launch", [0], 1, 1 },
-        { "same day again", [0, 5], 1, 1 },
-        { "next day", [0, 24], 2, 2 },
-        { "a week of days", [0, 24, 48, 72, 96, 120, 144, 168], 8, 8 },
-        { "clock set back a day", [0, 24, -48], 2, 2 },
+        // The host object outlives these processes: back in the foreground first (nothing of it reaches the file).
+        _fx.Continue();
+        _fx.NextRun();
+        ZelbraMain.ResetForTests();
+        FAction.ResetForTests();
+        FAction.Dispatch = FAction.RunGuarded;
+        FThreadService.ResetForTests();
+        FThreadService.Init();
+    }
+
+    /// <summary>A launch at <paramref name="hours"/> after the first; a short one is closed before the SDK's start-up finishes.</summary>
+    private void Launch(DateTimeOffset first, double hours, bool closedBeforeStartUp)
+    {
+        _fx.Clock.SetWall(first + TimeSpan.FromHours(hours));
+        NextProcess();
+        RetentionCheckService.Init();
+        if (!closedBeforeStartUp)
+        {
+            RunStartup();
+            LogSendService.Instance.FlushQueue();
+        }
+        // Closing the window: the stop saves the queue and writes the data file.
+        _fx.Stop();
+    }
+
+    // Launches: hours after the first launch, "x" after one closed before start-up finished;
+    // expected active days and retention events received.
+    public static TheoryData<string, string[], int, int> Launches => new()
+    {
+        { "first launch", ["0"], 1, 1 },
+        { "same day again", ["0", "5"], 1, 1 },
+        { "next day", ["0", "24"], 2, 2 },
+        { "a week of days", ["0", "24", "48", "72", "96", "120", "144", "168"], 8, 8 },
+        { "clock set back a day", ["0", "24", "-48"], 2, 2 },
+        { "first run closed before start-up, the next that day sends it", ["0x", "2"], 1, 1 },
+        { "two runs closed before start-up, then two full ones", ["0x", "1x", "3", "4"], 1, 1 },
+        { "next day's run closed before start-up, a later one that day sends it", ["0", "24x", "25", "26"], 2, 2 },
+        { "first run closed before start-up, then a new day", ["0x", "1", "24"], 2, 2 },
     };
 
     [Theory]
     [MemberData(nameof(Launches))]
-    public void Each_launch_on_a_new_local_day_counts_an_active_day_and_sends_one_retention_event(string _, double[] hours, int activeDays, int events)
+    public void Each_local_day_with_a_launch_that_finishes_start_up_counts_once_and_sends_one_retention_event(string _, string[] launches, int activeDays, int events)
     {
-        var start = _fx.Clock.GetUtcNow();
-        foreach (var h in hours)
-        {
-            _fx.Clock.SetWall(start + TimeSpan.FromHours(h));
-            _fx.NextRun();
-            RetentionCheckService.Init();
-            RunStartup();
-            LogSendService.Instance.FlushQueue();
-            _fx.Folder.Stop();
-        }
+        var first = _fx.Clock.GetUtcNow();
+        foreach (var launch in launches)
+            Launch(first, double.Parse(launch.TrimEnd('x'), System.Globalization.CultureInfo.InvariantCulture), closedBeforeStartUp: launch.EndsWith('x'));
         Assert.Equal(activeDays, FPlayerInfoRepo.ActiveDays);
         var sent = _fx.Received().Where(e => e["localDate"] is not null).ToList();
         Assert.Equal(events, sent.Count);
         Assert.All(sent, e => Assert.Equal("2024-03-09", (string?)e["localDate"]));
+        Assert.Equal(Enumerable.Range(0, events), sent.Select(e => (int)e["apiId"]!));
         Assert.Equal(FTime.LocalNow(), FDataPool.Instance.GetOrDefault(RetentionCheckService.LatestLoginDateKey, DateTime.MinValue));
-    }
-
-    [Fact]
-    public void Before_start_up_succeeds_the_day_is_counted_but_no_retention_event_goes_out()
-    {
-        RetentionCheckService.Init();
-        Zelbra.Core.Actions.FAction.InitFAction();
-        _fx.Sdk.Frame(5);
-        Assert.Equal(1, FPlayerInfoRepo.ActiveDays);
-        Assert.Null(LogSendService.IfMade);
-        RunStartup();
-        LogSendService.Instance.FlushQueue();
-        Assert.Single(_fx.Received(), e => e["localDate"] is not null);
     }
 
     [Fact]
