@@ -44,23 +44,29 @@ public sealed class SessionTests : IDisposable
         FThreadService.Init();
     }
 
-    /// <summary>A launch at <paramref name="hours"/> after the first; a short one is closed before the SDK's start-up finishes.</summary>
-    private void Launch(DateTimeOffset first, double hours, bool closedBeforeStartUp)
+    /// <summary>
+    /// A launch at the hours after the first one. "x" after them: closed before the SDK's start-up
+    /// finished; "b": put in the background before start-up finished, and ended so (no stop after it).
+    /// </summary>
+    private void Launch(DateTimeOffset first, string launch)
     {
+        var hours = double.Parse(launch.TrimEnd('x', 'b'), System.Globalization.CultureInfo.InvariantCulture);
         _fx.Clock.SetWall(first + TimeSpan.FromHours(hours));
         NextProcess();
         RetentionCheckService.Init();
-        if (!closedBeforeStartUp)
+        if (launch.EndsWith('x'))
         {
-            RunStartup();
-            LogSendService.Instance.FlushQueue();
+            // Closing the window: the stop saves the queue and writes the data file.
+            _fx.Stop();
+            return;
         }
-        // Closing the window: the stop saves the queue and writes the data file.
-        _fx.Stop();
+        if (launch.EndsWith('b')) _fx.Stop();
+        RunStartup();
+        LogSendService.Instance.FlushQueue();
+        if (!launch.EndsWith('b')) _fx.Stop();
     }
 
-    // Launches: hours after the first launch, "x" after one closed before start-up finished;
-    // expected active days and retention events received.
+    // Expected active days and retention events stored by the service (one per uuid).
     public static TheoryData<string, string[], int, int> Launches => new()
     {
         { "first launch", ["0"], 1, 1 },
@@ -72,6 +78,7 @@ public sealed class SessionTests : IDisposable
         { "two runs closed before start-up, then two full ones", ["0x", "1x", "3", "4"], 1, 1 },
         { "next day's run closed before start-up, a later one that day sends it", ["0", "24x", "25", "26"], 2, 2 },
         { "first run closed before start-up, then a new day", ["0x", "1", "24"], 2, 2 },
+        { "start-up ends in the background and the process ends so", ["0b", "1", "24b", "25"], 2, 2 },
     };
 
     [Theory]
@@ -79,14 +86,32 @@ public sealed class SessionTests : IDisposable
     public void Each_local_day_with_a_launch_that_finishes_start_up_counts_once_and_sends_one_retention_event(string _, string[] launches, int activeDays, int events)
     {
         var first = _fx.Clock.GetUtcNow();
-        foreach (var launch in launches)
-            Launch(first, double.Parse(launch.TrimEnd('x'), System.Globalization.CultureInfo.InvariantCulture), closedBeforeStartUp: launch.EndsWith('x'));
+        foreach (var launch in launches) Launch(first, launch);
         Assert.Equal(activeDays, FPlayerInfoRepo.ActiveDays);
-        var sent = _fx.Received().Where(e => e["localDate"] is not null).ToList();
-        Assert.Equal(events, sent.Count);
-        Assert.All(sent, e => Assert.Equal("2024-03-09", (string?)e["localDate"]));
-        Assert.Equal(Enumerable.Range(0, events), sent.Select(e => (int)e["apiId"]!));
+        var posted = _fx.Received().Where(e => e["localDate"] is not null).ToList();
+        var stored = posted.DistinctBy(e => (string?)e["uuid"]).ToList();
+        Assert.Equal(events, stored.Count);
+        Assert.All(stored, e => Assert.Equal("2024-03-09", (string?)e["localDate"]));
+        Assert.Equal(Enumerable.Range(0, events), stored.Select(e => (int)e["apiId"]!));
+        // Only a process that ended in the background offers its saved copy again.
+        if (!launches.Any(l => l.EndsWith('b'))) Assert.Equal(events, posted.Count);
         Assert.Equal(FTime.LocalNow(), FDataPool.Instance.GetOrDefault(RetentionCheckService.LatestLoginDateKey, DateTime.MinValue));
+    }
+
+    [Fact]
+    public void A_day_counted_in_the_background_with_the_service_down_keeps_its_event_for_the_next_run()
+    {
+        var first = _fx.Clock.GetUtcNow();
+        var answer = _fx.Service.Answer;
+        _fx.Service.Answer = (_, _) => (503, "down");
+        Launch(first, "0b");
+        Assert.Equal(1, LogSendService.Instance.Count);
+        _fx.Service.Answer = answer;
+        var refused = _fx.Received().Count;
+        Launch(first, "1");
+        var stored = Assert.Single(_fx.Received().Skip(refused), e => e["localDate"] is not null);
+        Assert.Equal(0, (int)stored["apiId"]!);
+        Assert.Equal(1, FPlayerInfoRepo.ActiveDays);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Zelbra.Analytics.Transport;
 using Zelbra.Core.Actions;
 using Zelbra.Data;
 using Zelbra.Data.Repositories;
@@ -77,5 +78,17 @@ public static class RetentionCheckService
             return;
         }
         pool.Save(LatestLoginDateKey, launch);
+        // On disk at once, the mark with the queue that holds its event: a stop may have passed
+        // already (a window left in the background) and none may follow before the process ends.
+        // Should that copy be sent again, the event's uuid makes it one event.
+        try
+        {
+            SendQueues.SaveWaiting();
+            pool.WriteNow();
+        }
+        catch (Exception e)
+        {
+            Engine.Core.Log.Error("The counted day could not be written at once: " + e);
+        }
     }
 }
