@@ -4,10 +4,8 @@
 # none is running yet; it stops with the game. Without it the game plays offline.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-if ! build_log="$(dotnet build src/Zumbrick.Desktop/Zumbrick.Desktop.csproj -c Release -nologo 2>&1)"; then
-    printf '%s\n' "$build_log" >&2
-    exit 1
-fi
+# Compiled ahead of time where it can be, so that no screen's first showing waits for the JIT.
+app="$(scripts/build-desktop.sh)"
 
 # The game looks for the server's certificate in its own data folder.
 data_dir="${XDG_DATA_HOME:-$HOME/.local/share}/zumbrick"
@@ -39,4 +37,4 @@ if [[ -z "${ZUMBRICK_NO_SERVER:-}" ]] && command -v node >/dev/null \
     fi
 fi
 
-dotnet src/Zumbrick.Desktop/bin/Release/net10.0/Zumbrick.Desktop.dll "$@"
+dotnet "$app" "$@"

@@ -25,6 +25,9 @@ public static class FrameProbe
 {
     public const int Frames = 3600;
 
+    /// <summary>Ten minutes of self-play at 60 frames a second: games lost, the game-over screen, new games.</summary>
+    public const int LongFrames = 36_000;
+
     public static int Run()
     {
         var gameIdle = MeasureGameScene(drag: false);
@@ -33,6 +36,9 @@ public static class FrameProbe
         Console.WriteLine($"game scene drag: {gameDrag.BytesPerFrame:F1} bytes/frame, {gameDrag.MicrosecondsPerFrame:F1} us/frame over {Frames} frames");
         var playing = MeasurePlacements();
         Console.WriteLine($"game scene drag and place loop: {playing.BytesPerFrame:F1} bytes/frame, {playing.MicrosecondsPerFrame:F1} us/frame over {Frames} frames");
+        var (selfPlay, changes, processBytes) = MeasureSelfPlay(LongFrames);
+        Console.WriteLine($"self-play with scene changes: {selfPlay.BytesPerFrame:F1} bytes/frame on the main thread " +
+            $"({processBytes:F1} in the whole process), {selfPlay.MicrosecondsPerFrame:F1} us/frame over {LongFrames} frames, {changes} scene changes");
         GameOverTestProbe.Run();
         return gameIdle.BytesPerFrame == 0 && gameDrag.BytesPerFrame == 0 ? 0 : 1;
     }
@@ -118,6 +124,36 @@ public static class FrameProbe
         SceneManager.LoadSceneNow(GameSceneBuilder.Name);
         AutoPlayer.Attach(input, 1);
         return Measure(_ => host.Tick(FrameSeconds), 600);
+    }
+
+    /// <summary>
+    /// The self-player through whole games and the game-over screen between them for
+    /// <paramref name="frames"/> frames: what a frame allocates on average, scene changes included.
+    /// </summary>
+    public static (Result Result, int SceneChanges, double ProcessBytesPerFrame) MeasureSelfPlay(int frames)
+    {
+        var platform = new HeadlessPlatform();
+        var input = new ScriptedInput();
+        using var data = ProbeData.Open();
+        using var host = new GameHost(platform, input, new RecordingRenderer());
+        GameRandom.Seed(1);
+        GameStartup.RegisterScenes(ProbeServices());
+        SceneManager.LoadSceneNow(GameSceneBuilder.Name);
+        AutoPlayer.Attach(input, 1);
+        var changes = 0;
+        Action<Engine.Scenes.Scene, LoadSceneMode> counted = (_, _) => changes++;
+        SceneManager.SceneLoaded += counted;
+        for (var i = 0; i < 600; i++) host.Tick(FrameSeconds);
+        changes = 0;
+        var process = GC.GetTotalAllocatedBytes(precise: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) host.Tick(FrameSeconds);
+        watch.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var all = GC.GetTotalAllocatedBytes(precise: true) - process;
+        SceneManager.SceneLoaded -= counted;
+        return (new Result((double)bytes / frames, watch.Elapsed.TotalMicroseconds / frames), changes, (double)all / frames);
     }
 
     // The services as the desktop app makes them.

@@ -12,6 +12,7 @@ const { createLog } = require('./log');
 const { readLimits } = require('./settings');
 const { Limits } = require('./limits');
 const { Activity } = require('./activity');
+const { createRemoteConfigService } = require('./remote-config');
 const { eventLogHandler } = require('./eventlog');
 
 const SOCKET_PATH = '/zumbrick/';
@@ -72,7 +73,9 @@ function httpServerFor(plain, tls, limits, handle) {
 /**
  * Starts the game server. Options: port (0 picks a free one), dataDir, plain (plain WebSocket,
  * loopback only), log, now, defaultCountry, resetDamaged, limits (see settings.js; the environment
- * and the defaults fill what is not given), summaryMs (how often the activity line is logged). Resolves to { port, url, fingerprint, store, close() }.
+ * and the defaults fill what is not given), summaryMs (how often the activity line is logged), random
+ * (n => a whole number below n: the draw of A/B groups). Resolves to { port, url, fingerprint, store,
+ * remoteConfigFile, close() }.
  */
 async function startServer(options) {
   const log = options.log ?? createLog();
@@ -110,8 +113,16 @@ async function startServer(options) {
   });
 
   const commits = new CommitQueue(store);
+  let remoteConfig;
+  try {
+    remoteConfig = createRemoteConfigService({ dataDir, store, commits, log, now: options.now, random: options.random });
+  } catch (err) {
+    store.close();
+    throw err;
+  }
   const httpHandle = httpHandlerOf([
     eventLogHandler({ store, commits, log, activity, maxBytes: limits.eventBytes, now: options.now }),
+    remoteConfig.handle,
   ]);
   const counters = new Limits(limits, options.now);
   const failure = (request, err) => {
@@ -205,6 +216,7 @@ async function startServer(options) {
     fingerprintPath: tls?.fingerprintPath ?? null,
     store,
     limits,
+    remoteConfigFile: remoteConfig.file,
     close,
   };
 }

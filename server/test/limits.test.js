@@ -44,9 +44,12 @@ test('new accounts are limited per connection and per address, a minute at a tim
   await t.test('per address: every connection from it counts', async () => {
     const { server } = await startWithClock({ accountsPerAddress: 3 });
     const sockets = [await connect(server), await connect(server), await connect(server), await connect(server)];
+    // Another address of the loopback network.
+    sockets.push(await connect(server, {}, { localAddress: '127.0.0.2' }));
     try {
       for (const socket of sockets.slice(0, 3)) assert.equal((await init(socket, {})).type, 1);
       assert.match((await init(sockets[3], {})).message, /too many new accounts/);
+      assert.equal((await init(sockets[4], {})).type, 1, 'a client on another address may make one');
     } finally {
       await closeAll(server, sockets);
     }
@@ -80,7 +83,7 @@ test('messages past the rate are answered with an error, a connection that keeps
 
 test('a player stores at most the bytes allowed; a larger copy is refused and the stored one kept', async () => {
   const { server } = await startWithClock({ playerBytes: 20000 });
-  const socket = await connect(server);
+  const [socket, other] = [await connect(server), await connect(server)];
   try {
     const { code, token } = await register(socket, { name: 'Big', best: 10 });
     const big = accountData({ code, token, sequence: 3, name: 'Big', best: 20 });
@@ -90,9 +93,10 @@ test('a player stores at most the bytes allowed; a larger copy is refused and th
     assert.equal(refused.status, 1);
     assert.match(refused.message, /too large/);
     assert.equal(server.store.players.get(code).sequence, 2);
+    assert.equal((await init(other, {})).type, 1, 'another client is served');
     assert.equal((await update(socket, 'pause', { code, token, sequence: 3, name: 'Big', best: 20 })).status, 0);
   } finally {
-    await closeAll(server, [socket]);
+    await closeAll(server, [socket, other]);
   }
 });
 

@@ -131,7 +131,7 @@ test('a server killed during a stream of updates keeps every acknowledged one, a
   socket.close();
   await first.exit;
 
-  const leftovers = fs.readdirSync(dataDir).filter((f) => !/^zumbrick\.(sqlite(-wal|-shm)?|codes)$/.test(f));
+  const leftovers = fs.readdirSync(dataDir).filter((f) => !/^(zumbrick\.(sqlite(-wal|-shm)?|codes)|remote-config\.json)$/.test(f));
   assert.deepEqual(leftovers, []);
   const server = await start({ dataDir });
   try {

@@ -18,6 +18,7 @@ using Zelbra.Ads;
 using Zumbrick.Analytics;
 using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Ranking;
+using Zumbrick.Scenes;
 
 // The app's names: the window title, the identifier the server and stores see, the data folder.
 var app = new AppInfo("Zumbrick", "com.zumbrick.game", "zumbrick");
@@ -47,6 +48,20 @@ catch (DataFolderUnavailableException e)
     return ExitCodes.BadArguments;
 }
 
+FrameLog? frameLog = null;
+if (options.FrameLogPath is { } logPath)
+{
+    try
+    {
+        frameLog = new FrameLog(logPath);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Zumbrick.Desktop: --frame-log cannot write '{logPath}': {e.Message}");
+        return ExitCodes.BadArguments;
+    }
+}
+
 RaylibPlatform window;
 try
 {
@@ -60,13 +75,16 @@ catch (DisplayUnavailableException e)
 
 // With --autoplay the game plays itself through a scripted pointer instead of the mouse.
 var autoplay = options.AutoplaySeed is null ? null : new ScriptedInput();
+using (frameLog)
 using (window)
 using (var renderer = new RaylibRenderer())
 using (var audio = RaylibAudioDevice.Open())
-using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput(), renderer))
+using (var host = new GameHost(options.FramesPerSecond is { } fps ? new PinnedFrameRate(window, fps) : window,
+    autoplay ?? (IInputSource)new RaylibInput(), renderer))
 {
     AudioOutput.Device = audio;
-    var loop = DesktopLoop.ForHost(host, options, renderer.RequestScreenshot, renderer.PresentIfNothingDrawn);
+    var loop = DesktopLoop.ForHost(host, options, renderer.RequestScreenshot, renderer.PresentIfNothingDrawn,
+        frameLog is null ? null : (frame, ticks) => frameLog.Record(frame, ticks, SceneManager.ActiveScene.Name));
     using var signals = new StopSignals(loop.Stop);
     var clock = Stopwatch.StartNew();
     try
@@ -88,7 +106,8 @@ using (var host = new GameHost(window, autoplay ?? (IInputSource)new RaylibInput
         }
         else
         {
-            GameStartup.RegisterScenes(services);
+            // Art and sound are made on worker threads while the splash and loading bar show.
+            GameStartup.RegisterScenes(services, ScenePreload.ForGame());
             GallerySceneBuilder.Register();
             RankingPreviewScene.Register(services);
             if (options.SceneName is { } asked && !SceneManager.IsRegistered(asked))

@@ -12,6 +12,7 @@ using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
 using Zelbra.Core.Threading;
 using Zelbra.Data.Repositories;
+using Zelbra.ForceUpdate;
 using Zumbrick.Analytics;
 using Zumbrick.Art;
 using Zumbrick.Player.Account;
@@ -50,6 +51,7 @@ public static class GameStartup
         // The SDK's host object and start-up, the analytics check, and the server connection
         // (it connects once the game's saved data has loaded): all kept for the whole run.
         ConfigServiceSettings.Apply(AppPaths.DataDirectory);
+        ConfigureForceUpdate();
         ZelbraMain.Init();
         GatherSdkFacts();
         _ = InitFirebase.Instance;
@@ -98,6 +100,19 @@ public static class GameStartup
         LogSendService.ResumeSaved();
         ZelbraUMP.AutoCreate();
         ZelbraMediation.AutoCreate();
+        CorePopupForceUpdate.Init();
+    }
+
+    /// <summary>The store page the update popup opens unless the remote configuration names an https one.</summary>
+    public const string StoreUrlVariable = "ZUMBRICK_STORE_URL";
+
+    // The update popup in the game's font and languages, opening the store page of this app.
+    private static void ConfigureForceUpdate()
+    {
+        ForceUpdateSettings.Ui = new OverlayUi(GameFonts.Main);
+        ForceUpdateSettings.LanguageTablePath = GameAssets.DataFile(ZelbraPopupForceUpdateLanguage.ResourceName + ".json");
+        var store = Environment.GetEnvironmentVariable(StoreUrlVariable);
+        ForceUpdateSettings.DefaultStoreUrl = string.IsNullOrWhiteSpace(store) ? ForceUpdateSettings.StorePageOf(Application.Identifier) : store.Trim();
     }
 
     /// <summary>Where the desktop's consent stand-in keeps the player's answer, in the data folder.</summary>
@@ -116,13 +131,25 @@ public static class GameStartup
     }
 
     /// <summary>"GameScene" with the saved field and the game's choice of pieces, the game-over screen and the scene flow.</summary>
-    public static void RegisterScenes(GameServices services)
+    /// <param name="preload">
+    /// The art and sound made on worker threads while the splash and loading bar show (started
+    /// here); null makes them when a scene first asks.
+    /// </param>
+    public static void RegisterScenes(GameServices services, ScenePreload? preload = null)
     {
-        var shapes = TileData.Load();
-        DataHandler.Instance.Data = shapes;
-        GameSceneBuilder.Register(services, shapes, TutorialData.Load(), DataHandler.LoadMatrix, GameUnit.RandomBoard);
+        preload?.StartAfterFirstFrame();
+        // The shape and tutorial tables are read on a worker thread while the splash shows; the game
+        // scene takes them when it first builds, long after. A table that cannot be read fails there.
+        var tables = Task.Run(() => (Shapes: TileData.Load(), Tutorials: TutorialData.Load()));
+        TileData Shapes()
+        {
+            var shapes = tables.GetAwaiter().GetResult().Shapes;
+            DataHandler.Instance.Data = shapes;
+            return shapes;
+        }
+        GameSceneBuilder.Register(services, Shapes, () => tables.GetAwaiter().GetResult().Tutorials, DataHandler.LoadMatrix, GameUnit.RandomBoard);
         GameOverSceneBuilder.Register(services, () => BuildLeaderboard(services));
-        SceneFlow.Register();
+        SceneFlow.Register(preload);
         // A leaderboard player's game replaces the home screen: added over it, it would play unseen under the leaderboard.
         SCGetGameStats.StartPlayback = () =>
         {

@@ -25,6 +25,8 @@ public class ProjectGraphTests
         ["Zumbrick.Tests"] = ["Zumbrick.DevTools"],
         ["Zumbrick.Bench"] = ["Zumbrick", "Zumbrick.DevTools"],
         ["Zumbrick.Integration.Tests"] = ["Zumbrick"],
+        // the bare window the window benchmark measures the game against uses no project
+        ["Zumbrick.BareWindow"] = [],
         // the headless host and the log capture every test project shares
         ["TestSupport"] = ["Engine"],
     };

@@ -12,7 +12,7 @@ public sealed class ParallelSafetyTests
     private static readonly Type[] s_parallelSafe =
     [
         typeof(ParallelSafetyTests),
-        typeof(Core.ColorTagsTests), typeof(Rendering.CameraTests), typeof(Rendering.GlyphAtlasPlanTests),
+        typeof(Core.ColorTagsTests), typeof(Rendering.CameraTests), typeof(Rendering.GlyphAtlasPlanTests), typeof(Rendering.TexturePainterTests),
         typeof(Localization.TermTableFuzzTests),
         typeof(Storage.AppPathsTests), typeof(Storage.PreferencesStoreTests), typeof(Storage.SaveGameStoreTests),
         typeof(Tweens.EasingTests),

@@ -5,6 +5,7 @@ const { openDatabase, StartRefused } = require('./database');
 const { migrate, CORE_TABLES } = require('./migrations');
 const { CodeReservation } = require('./codes');
 const players = require('./players');
+const remoteConfig = require('./remoteConfig');
 const events = require('./events');
 
 // The server's one database. Every service's tables live in it and every service reaches them
@@ -22,6 +23,11 @@ const SERVICES = [
     name: 'players',
     migrations: players.MIGRATIONS,
     make: (db, store, options) => new players.Players(db, store.metaValues, store.codes, { maxBytes: options.playerBytes }),
+  },
+  {
+    name: 'remoteConfig',
+    migrations: remoteConfig.MIGRATIONS,
+    make: (db) => new remoteConfig.RemoteConfig(db),
   },
   {
     name: 'events',

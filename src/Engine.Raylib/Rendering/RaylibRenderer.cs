@@ -82,6 +82,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return Raylib.MeasureTextEx(native, (sbyte*)utf8, fontSize, spacing);
     }
 
+    public void Prepare(EngineTexture texture) => Upload(texture);
+
     public void SetClip(RectInt? screenRect)
     {
         if (_clipping) Raylib.EndScissorMode();

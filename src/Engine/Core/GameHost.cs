@@ -107,6 +107,9 @@ public sealed class GameHost : IDisposable
         return made;
     }
 
+    /// <summary>Readies a texture for drawing before its first draw; main thread only.</summary>
+    public void Prepare(Texture texture) => _renderer.Prepare(texture);
+
     /// <summary>Runs one frame of the platform's frame time.</summary>
     public void Tick() => Tick(_platform.FrameSeconds);
 

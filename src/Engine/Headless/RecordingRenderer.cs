@@ -24,6 +24,11 @@ public sealed class RecordingRenderer : IRenderer
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>The textures readied ahead of their first draw, in order, with the frame each was readied in.</summary>
+    public List<(Texture Texture, int Frame)> Prepared { get; } = [];
+
+    public void Prepare(Texture texture) => Prepared.Add((texture, FramesDrawn));
+
     public Color LastClear { get; private set; }
 
     /// <summary>Text size when measuring: this many pixels wide per character at size 1.</summary>

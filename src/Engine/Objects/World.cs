@@ -17,8 +17,11 @@ public sealed class World
     private readonly List<Component> _appListeners = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<Component> _startingNow = [];
-    private readonly List<GameObject> _destroyObjects = [];
-    private readonly List<Component> _destroyComponents = [];
+    private List<GameObject> _destroyObjects = [];
+    private List<Component> _destroyComponents = [];
+    // The batch being committed; swapped with the lists above, so a commit allocates nothing.
+    private List<GameObject> _committingObjects = [];
+    private List<Component> _committingComponents = [];
     private readonly List<Component> _batchWake = [];
     private readonly List<Scene> _scenes = [];
     private readonly List<IWorldListener> _listeners = [];
@@ -252,15 +255,15 @@ public sealed class World
         {
             if (_destroyComponents.Count > 0)
             {
-                var components = _destroyComponents.ToArray();
-                _destroyComponents.Clear();
-                foreach (var c in components) DestroyComponentNow(c);
+                (_committingComponents, _destroyComponents) = (_destroyComponents, _committingComponents);
+                foreach (var c in _committingComponents) DestroyComponentNow(c);
+                _committingComponents.Clear();
             }
             if (_destroyObjects.Count > 0)
             {
-                var objects = _destroyObjects.ToArray();
-                _destroyObjects.Clear();
-                foreach (var go in objects) DestroyObjectNow(go);
+                (_committingObjects, _destroyObjects) = (_destroyObjects, _committingObjects);
+                foreach (var go in _committingObjects) DestroyObjectNow(go);
+                _committingObjects.Clear();
             }
         }
         CompactIfNeeded();
@@ -269,10 +272,14 @@ public sealed class World
     internal void DestroyObjectNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        // Children first, as their parent may still be needed by their hooks.
-        _scratchObjects.Clear();
-        var children = go.Transform.ChildrenList.Select(t => t.GameObject).ToArray();
-        foreach (var child in children) DestroyObjectNow(child);
+        // Children first, as their parent may still be needed by their hooks. They are taken
+        // before any goes (each leaves the list as it goes), onto one shared stack: a nested
+        // destroy pushes above this one's and pops its own before returning.
+        var first = _scratchObjects.Count;
+        foreach (var child in go.Transform.ChildrenList) _scratchObjects.Add(child.GameObject);
+        var end = _scratchObjects.Count;
+        for (var i = first; i < end; i++) DestroyObjectNow(_scratchObjects[i]);
+        _scratchObjects.RemoveRange(first, end - first);
 
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)

@@ -35,4 +35,12 @@ public interface IRenderer
     void SetClip(RectInt? screenRect);
 
     void EndFrame();
+
+    /// <summary>
+    /// Makes a texture ready to draw ahead of its first draw (a GPU upload), so that the frame it
+    /// first shows in does not pay for it. Main thread only.
+    /// </summary>
+    void Prepare(Texture texture)
+    {
+    }
 }

@@ -1,3 +1,4 @@
+using Zelbra.Data.Repositories;
 using System.Collections;
 using System.Globalization;
 using Engine.Core;
@@ -32,7 +33,7 @@ public sealed class MaxService : MediationService
     public const double NoRevenue = -100;
 
     /// <summary>Where the device id for the SDK's user id comes from.</summary>
-    internal static Func<string> DeviceId { get; set; } = () => "";
+    internal static Func<string> DeviceId { get; set; } = () => FDeviceInfoRepo.DeviceId;
 
     private ZelbraMediationSettings? _settings;
     private bool? _isInitialized;

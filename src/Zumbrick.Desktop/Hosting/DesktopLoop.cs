@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 
 namespace Zumbrick.Desktop.Hosting;
@@ -19,6 +20,9 @@ public sealed class DesktopLoop(Func<bool> closeRequested, Action runFrame, Acti
     /// <summary>Asks the renderer to save the coming frame.</summary>
     public Action<string>? RequestScreenshot { get; init; }
 
+    /// <summary>Hears each frame's number (from 1) and how long it took, in stopwatch ticks.</summary>
+    public Action<int, long>? FrameTimed { get; init; }
+
     public int FramesRun { get; private set; }
 
     /// <summary>
@@ -26,8 +30,9 @@ public sealed class DesktopLoop(Func<bool> closeRequested, Action runFrame, Acti
     /// shutdown runs pause and quit for every object while the window still exists.
     /// </summary>
     /// <param name="afterFrame">Runs after each of the host's frames (the backend's end-of-frame upkeep).</param>
+    /// <param name="frameTimed">Hears each frame's number and length (the frame log).</param>
     public static DesktopLoop ForHost(GameHost host, DesktopOptions options, Action<string>? requestScreenshot,
-        Action? afterFrame = null) =>
+        Action? afterFrame = null, Action<int, long>? frameTimed = null) =>
         new(() => host.ShouldClose, afterFrame is null ? host.Tick : () =>
         {
             host.Tick();
@@ -37,6 +42,7 @@ public sealed class DesktopLoop(Func<bool> closeRequested, Action runFrame, Acti
             FrameLimit = options.FrameLimit,
             ScreenshotPath = options.ScreenshotPath,
             RequestScreenshot = requestScreenshot,
+            FrameTimed = frameTimed,
         };
 
     /// <summary>Ends the loop after the current frame; safe from any thread (signal handlers).</summary>
@@ -53,19 +59,25 @@ public sealed class DesktopLoop(Func<bool> closeRequested, Action runFrame, Acti
                 RequestScreenshot?.Invoke(ScreenshotPath);
                 screenshotTaken = true;
             }
-            runFrame();
-            FramesRun++;
+            RunTimedFrame();
         }
 
         if (ScreenshotPath is not null && !screenshotTaken)
         {
             // Ended before the limit: one more frame, captured, so the file still appears.
             RequestScreenshot?.Invoke(ScreenshotPath);
-            runFrame();
-            FramesRun++;
+            RunTimedFrame();
         }
 
         shutDown();
+    }
+
+    private void RunTimedFrame()
+    {
+        var start = Stopwatch.GetTimestamp();
+        runFrame();
+        FramesRun++;
+        FrameTimed?.Invoke(FramesRun, Stopwatch.GetTimestamp() - start);
     }
 
     private bool ShouldEnd() =>

@@ -13,7 +13,7 @@ public sealed record DesktopOptions
     private const int MaxSide = 16384;
 
     public const string Usage =
-        "usage: Zumbrick.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay SEED] [--scene NAME] [--screen NAME]";
+        "usage: Zumbrick.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay SEED] [--scene NAME] [--screen NAME] [--fps N] [--frame-log FILE]";
 
     /// <summary>Where saved data lives instead of the user's data folder.</summary>
     public string? DataDirectory { get; init; }
@@ -36,6 +36,12 @@ public sealed record DesktopOptions
     /// <summary>A screen to open in a set state instead of the game (see <see cref="DevTools.ScreenPreview"/>); null plays.</summary>
     public string? Screen { get; init; }
 
+    /// <summary>Frame-rate cap that overrides the game's own; 0 runs uncapped. Null keeps the game's.</summary>
+    public int? FramesPerSecond { get; init; }
+
+    /// <summary>File that receives one line per frame: "frame-number milliseconds scene-name".</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <exception cref="DesktopOptionsException">An argument is unknown, repeated, or has a bad value.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -46,7 +52,7 @@ public sealed record DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--data-dir" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--scene" or "--screen"))
+            if (name is not ("--data-dir" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--scene" or "--screen" or "--fps" or "--frame-log"))
                 throw new DesktopOptionsException($"unknown argument '{name}'");
             if (!seen.Add(name))
                 throw new DesktopOptionsException($"{name} is given more than once");
@@ -62,6 +68,8 @@ public sealed record DesktopOptions
                 "--size" => WithSize(options, value),
                 "--scene" => options with { SceneName = NonBlank(name, value) },
                 "--screen" => options with { Screen = ScreenName(name, value) },
+                "--fps" => options with { FramesPerSecond = FrameRate(name, value) },
+                "--frame-log" => options with { FrameLogPath = NonBlank(name, value) },
                 _ => options with { AutoplaySeed = Seed(name, value) },
             };
         }
@@ -75,6 +83,14 @@ public sealed record DesktopOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1
             ? n
             : throw new DesktopOptionsException($"{name} needs a whole number of at least 1, got '{value}'");
+
+    // Above this a cap means nothing a display can show.
+    private const int MaxFramesPerSecond = 10_000;
+
+    private static int FrameRate(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= MaxFramesPerSecond
+            ? n
+            : throw new DesktopOptionsException($"{name} needs a whole number from 0 (uncapped) to {MaxFramesPerSecond}, got '{value}'");
 
     private static string PngPath(string name, string value)
     {

@@ -10,12 +10,14 @@ public static class BoardArt
     public static readonly Color Background = Color.FromHex("#2A2340");
     public static readonly Color BackgroundBottom = Color.FromHex("#3C2F5C");
 
-    private static Sprite? s_cell;
-    private static Sprite? s_hint;
-    private static Sprite? s_backdrop;
-    private static Sprite? s_field;
-    private static Sprite? s_frame;
-    private static Sprite? s_tray;
+
+    // Each painted once, on whichever thread first asks (the preload's workers, as a rule).
+    private static readonly Lazy<Sprite> s_cell = new(PaintCell);
+    private static readonly Lazy<Sprite> s_hint = new(PaintHint);
+    private static readonly Lazy<Sprite> s_field = new(PaintField);
+    private static readonly Lazy<Sprite> s_frame = new(PaintFrame);
+    private static readonly Lazy<Sprite> s_tray = new(PaintTray);
+    private static readonly Lazy<Sprite> s_backdrop = new(PaintBackdrop);
 
     /// <summary>World width of the field's own sprite; 31/32 of it is covered by the cells.</summary>
     public const float FieldWorldSize = 6.4f;
@@ -26,7 +28,9 @@ public static class BoardArt
     private const float FieldPixelsPerUnit = 100f;
 
     /// <summary>An empty cell, one world unit across.</summary>
-    public static Sprite Cell => s_cell ??= Make("cell", TileArt.Size, p =>
+    public static Sprite Cell => s_cell.Value;
+
+    private static Sprite PaintCell() => Make("cell", TileArt.Size, p =>
     {
         const int s = TileArt.Size;
         p.Fill(RoundedRect(4, 4, s - 8, s - 8, 22), Color.FromHex("#120D22"));
@@ -35,14 +39,18 @@ public static class BoardArt
     });
 
     /// <summary>The glow that suggests a place.</summary>
-    public static Sprite Hint => s_hint ??= Make("hint", TileArt.Size, p =>
+    public static Sprite Hint => s_hint.Value;
+
+    private static Sprite PaintHint() => Make("hint", TileArt.Size, p =>
     {
         p.Fill(RoundedRect(4, 4, TileArt.Size - 8, TileArt.Size - 8, 22), new Color(1f, 0.95f, 0.6f, 0.18f));
         p.Stroke(RoundedRect(8, 8, TileArt.Size - 16, TileArt.Size - 16, 20), new Color(1f, 0.93f, 0.55f, 0.9f), 4f);
     });
 
     /// <summary>The well the cells sit in: <see cref="FieldWorldSize"/> across, a thin lit rim around a dark floor.</summary>
-    public static Sprite Field => s_field ??= MakeSized("field", FieldWorldSize, FieldPixelsPerUnit, p =>
+    public static Sprite Field => s_field.Value;
+
+    private static Sprite PaintField() => MakeSized("field", FieldWorldSize, FieldPixelsPerUnit, p =>
     {
         var s = p.Width;
         var rim = s / 64f;
@@ -52,7 +60,9 @@ public static class BoardArt
     });
 
     /// <summary>The raised frame around the well, drawn behind it.</summary>
-    public static Sprite Frame => s_frame ??= MakeSized("frame", FieldWorldSize + 0.5f, FieldPixelsPerUnit, p =>
+    public static Sprite Frame => s_frame.Value;
+
+    private static Sprite PaintFrame() => MakeSized("frame", FieldWorldSize + 0.5f, FieldPixelsPerUnit, p =>
     {
         var s = p.Width;
         p.Fill(RoundedRect(4, 18, s - 8, s - 20, 52), new Color(0.03f, 0.02f, 0.08f, 0.55f), softness: 14f);
@@ -61,7 +71,9 @@ public static class BoardArt
     });
 
     /// <summary>The shelf under the three slots.</summary>
-    public static Sprite Tray => s_tray ??= MakeSized("tray", 7.0f, 2.5f, FieldPixelsPerUnit, p =>
+    public static Sprite Tray => s_tray.Value;
+
+    private static Sprite PaintTray() => MakeSized("tray", 7.0f, 2.5f, FieldPixelsPerUnit, p =>
     {
         var w = p.Width;
         var h = p.Height;
@@ -71,7 +83,9 @@ public static class BoardArt
     });
 
     /// <summary>A tall soft gradient for behind everything.</summary>
-    public static Sprite Backdrop => s_backdrop ??= Make("backdrop", 64, p =>
+    public static Sprite Backdrop => s_backdrop.Value;
+
+    private static Sprite PaintBackdrop() => Make("backdrop", 64, p =>
         p.Fill(_ => -1f, VerticalGradient(Background, BackgroundBottom, 0, 64)), pixelsPerUnit: 64 / 1f);
 
     private static Sprite Make(string name, int size, Action<TexturePainter> paint, float pixelsPerUnit = TileArt.PixelsPerUnit)

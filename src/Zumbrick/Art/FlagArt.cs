@@ -149,5 +149,5 @@ public static class FlagArt
         p.Fill(Rect(0, Height / 2f - half, Width, 2 * half), color, 0.001f);
     }
 
-    private static DistanceField Rect(float x, float y, float width, float height) => RoundedRect(x, y, width, height, 0f);
+    private static Shape Rect(float x, float y, float width, float height) => RoundedRect(x, y, width, height, 0f);
 }

@@ -10,14 +10,14 @@ public static class IconArt
     private const int HandSize = 128;
     private const int RotateSize = 112;
 
-    private static Sprite? s_hand;
-    private static Sprite? s_rotate;
+    private static readonly Lazy<Sprite> s_hand = new(PaintHand);
+    private static readonly Lazy<Sprite> s_rotate = new(PaintRotate);
 
     /// <summary>A gloved hand pointing up-left; 1.3 world units across.</summary>
-    public static Sprite Hand => s_hand ??= PaintHand();
+    public static Sprite Hand => s_hand.Value;
 
     /// <summary>Two chasing arrows on a disc; about 0.8 world units.</summary>
-    public static Sprite Rotate => s_rotate ??= PaintRotate();
+    public static Sprite Rotate => s_rotate.Value;
 
     private static Sprite PaintHand()
     {
@@ -31,11 +31,11 @@ public static class IconArt
         var knuckles = Union(Capsule(new Vector2(64, 54), new Vector2(64, 60), 12), Capsule(new Vector2(82, 60), new Vector2(82, 66), 11));
         var hand = Union(Union(finger, fist), Union(thumb, knuckles));
         var cuff = RoundedRect(50, 90, 48, 24, 7);
-        p.Fill(p2 => Union(hand, cuff)(p2 - new Vector2(4, 5)), new Color(0, 0, 0, 0.25f), softness: 4f);
+        p.Fill(Shift(Union(hand, cuff), new Vector2(4, 5)), new Color(0, 0, 0, 0.25f), softness: 4f);
         // The cuff sits behind the fist, so the fist's outline crosses it.
-        p.Fill(p2 => cuff(p2) - 4f, outline);
+        p.Fill(Grow(cuff, 4f), outline);
         p.Fill(cuff, VerticalGradient(Color.FromHex("#FFE27A"), Color.FromHex("#FFB627"), 90, 114));
-        p.Fill(p2 => hand(p2) - 4f, outline);
+        p.Fill(Grow(hand, 4f), outline);
         p.Fill(hand, VerticalGradient(Color.White, Color.FromHex("#DCD6EE"), 14, 104));
         p.Fill(Capsule(new Vector2(26, 30), new Vector2(34, 44), 3), new Color(1, 1, 1, 0.9f));
         p.Stroke(Capsule(new Vector2(64, 54), new Vector2(64, 66), 12), new Color(0.17f, 0.13f, 0.22f, 0.35f), 2f);

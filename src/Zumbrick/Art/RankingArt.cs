@@ -17,41 +17,42 @@ public static class RankingArt
     private const int PlateHeight = 64;
     private const int IconSize = 64;
 
-    private static Sprite[]? s_plates;
-    private static Sprite[]? s_medals;
-    private static Sprite? s_weekly;
-    private static Sprite? s_allTime;
-    private static Sprite? s_pencil;
-    private static Sprite? s_info;
-    private static Sprite? s_warning;
-
-    /// <summary>Row plates: gold, silver and bronze for ranks 1 to 3, then the plain one.</summary>
-    public static Sprite[] RowPlates => s_plates ??=
+    // Each painted once, on whichever thread first asks (the preload's workers, as a rule).
+    private static readonly Lazy<Sprite[]> s_plates = new(() =>
     [
         Plate("plate-1", "#FFD65A", "#E0A21B"),
         // A deep steel rather than a pale silver, so the white name and score stay readable.
         Plate("plate-2", "#9AA6BE", "#6B7894"),
         Plate("plate-3", "#F0B27A", "#B8692E"),
         Plate("plate", "#4F4A9A", "#403B85"),
-    ];
-
-    /// <summary>Medals of ranks 1, 2 and 3.</summary>
-    public static Sprite[] Medals => s_medals ??=
+    ]);
+    private static readonly Lazy<Sprite[]> s_medals = new(() =>
     [
         Medal("medal-1", "#FFE27A", "#D99A00"),
         Medal("medal-2", "#F4F6FA", "#9AA3B5"),
         Medal("medal-3", "#F6C08E", "#A85A22"),
-    ];
+    ]);
+    private static readonly Lazy<Sprite> s_weekly = new(() => Pill("pill-weekly", "#3FC1A0", "#23947A"));
+    private static readonly Lazy<Sprite> s_allTime = new(() => Pill("pill-all-time", "#B46BE8", "#8544C0"));
+    private static readonly Lazy<Sprite> s_pencil = new(PaintPencil);
+    private static readonly Lazy<Sprite> s_info = new(() => Badge("info", "#4AA8FF", false));
+    private static readonly Lazy<Sprite> s_warning = new(() => Badge("warning", "#FF8A3D", true));
 
-    public static Sprite WeeklyPill => s_weekly ??= Pill("pill-weekly", "#3FC1A0", "#23947A");
+    /// <summary>Row plates: gold, silver and bronze for ranks 1 to 3, then the plain one.</summary>
+    public static Sprite[] RowPlates => s_plates.Value;
 
-    public static Sprite AllTimePill => s_allTime ??= Pill("pill-all-time", "#B46BE8", "#8544C0");
+    /// <summary>Medals of ranks 1, 2 and 3.</summary>
+    public static Sprite[] Medals => s_medals.Value;
 
-    public static Sprite Pencil => s_pencil ??= PaintPencil();
+    public static Sprite WeeklyPill => s_weekly.Value;
 
-    public static Sprite InfoIcon => s_info ??= Badge("info", "#4AA8FF", false);
+    public static Sprite AllTimePill => s_allTime.Value;
 
-    public static Sprite WarningIcon => s_warning ??= Badge("warning", "#FF8A3D", true);
+    public static Sprite Pencil => s_pencil.Value;
+
+    public static Sprite InfoIcon => s_info.Value;
+
+    public static Sprite WarningIcon => s_warning.Value;
 
     private static Sprite Plate(string name, string top, string bottom)
     {

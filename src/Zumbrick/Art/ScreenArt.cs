@@ -25,7 +25,8 @@ public static class ScreenArt
 
     private const float Scale = 0.5f;
 
-    private static readonly Dictionary<string, Sprite> s_cache = [];
+    // One painting per key: a second thread asking for it waits for the first.
+    private static readonly Dictionary<string, Lazy<Sprite>> s_cache = [];
     private static readonly Lock s_gate = new();
 
     /// <summary>A raised panel with a lit rim and a soft shadow.</summary>
@@ -90,9 +91,9 @@ public static class ScreenArt
             var left = Triangle(new Vector2(0, h * 0.2f), new Vector2(tail * 1.2f, h * 0.15f), new Vector2(tail * 1.2f, h - 10));
             var right = Triangle(new Vector2(w, h * 0.2f), new Vector2(w - tail * 1.2f, h * 0.15f), new Vector2(w - tail * 1.2f, h - 10));
             var tails = Union(left, right);
-            p.Fill(pt => tails(pt) - 3f, Ink);
+            p.Fill(Grow(tails, 3f), Ink);
             p.Fill(tails, Color.Lerp(colors.Bottom, Ink, 0.3f));
-            p.Fill(pt => body(pt) - 4f, Ink);
+            p.Fill(Grow(body, 4f), Ink);
             p.Fill(body, VerticalGradient(colors.Top, colors.Bottom, 4, h - 8));
             p.Fill(RoundedRect(tail, 10, w - tail * 2f, h * 0.22f, h * 0.1f), new Color(1, 1, 1, 0.3f));
         });
@@ -110,15 +111,21 @@ public static class ScreenArt
 
     private static Sprite Cached(string key, int width, int height, Action<TexturePainter> paint)
     {
+        Lazy<Sprite>? sprite;
         lock (s_gate)
         {
-            if (s_cache.TryGetValue(key, out var sprite)) return sprite;
-            var p = Create(Math.Max(8, (int)(width * Scale)), Math.Max(8, (int)(height * Scale)), key);
-            paint(p);
-            sprite = new Sprite(p.Texture, key, 100f * Scale);
-            s_cache[key] = sprite;
-            return sprite;
+            if (!s_cache.TryGetValue(key, out sprite))
+            {
+                sprite = new Lazy<Sprite>(() =>
+                {
+                    var p = Create(Math.Max(8, (int)(width * Scale)), Math.Max(8, (int)(height * Scale)), key);
+                    paint(p);
+                    return new Sprite(p.Texture, key, 100f * Scale);
+                });
+                s_cache[key] = sprite;
+            }
         }
+        return sprite.Value;
     }
 
     private static void PaintIcon(TexturePainter p, ScreenIcon icon)
@@ -129,12 +136,12 @@ public static class ScreenArt
             ? VerticalGradient(Color.FromHex("#FFF3A0"), Color.FromHex("#FFB020"), s * 0.1f, s * 0.9f)
             : VerticalGradient(Color.White, Color.FromHex("#E6DEFF"), s * 0.1f, s * 0.9f);
         var outline = s * 0.045f;
-        p.Fill(pt => shape(pt - new Vector2(0, s * 0.03f)) - outline, new Color(0.1f, 0.05f, 0.2f, 0.45f), softness: 2f);
-        p.Fill(pt => shape(pt) - outline, Ink);
+        p.Fill(Grow(Shift(shape, new Vector2(0, s * 0.03f)), outline), new Color(0.1f, 0.05f, 0.2f, 0.45f), softness: 2f);
+        p.Fill(Grow(shape, outline), Ink);
         p.Fill(shape, fill);
     }
 
-    private static DistanceField IconShape(ScreenIcon icon, float s)
+    private static Shape IconShape(ScreenIcon icon, float s)
     {
         var c = new Vector2(s * 0.5f);
         switch (icon)
@@ -211,10 +218,10 @@ public static class ScreenArt
         }
     }
 
-    private static DistanceField Rounded(DistanceField shape, float radius) => p => shape(p) - radius;
+    private static Shape Rounded(Shape shape, float radius) => Grow(shape, radius);
 
     /// <summary>A five-pointed star around <paramref name="c"/>, point up.</summary>
-    public static DistanceField Star(Vector2 c, float outer, float inner)
+    public static Shape Star(Vector2 c, float outer, float inner)
     {
         var points = new Vector2[10];
         for (var i = 0; i < 10; i++)
@@ -223,31 +230,8 @@ public static class ScreenArt
             var r = i % 2 == 0 ? outer : inner;
             points[i] = c + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
         }
-        return p => Polygon(points, p);
+        return Polygon(points);
     }
 
-    /// <summary>Signed distance to a closed polygon (negative inside).</summary>
-    private static float Polygon(Vector2[] v, Vector2 p)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var sign = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            var c1 = p.Y >= v[i].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = e.X * w.Y > e.Y * w.X;
-            if (c1 && c2 && c3 || !c1 && !c2 && !c3) sign = -sign;
-        }
-        return sign * MathF.Sqrt(d);
-    }
-
-    private static DistanceField Triangle(Vector2 a, Vector2 b, Vector2 c)
-    {
-        Vector2[] corners = [a, b, c];
-        return p => Polygon(corners, p);
-    }
+    private static Shape Triangle(Vector2 a, Vector2 b, Vector2 c) => Polygon(a, b, c);
 }

@@ -59,7 +59,7 @@ public static class ThemeArt
         {
             var y0 = height * i / 5f;
             var phase = i * 1.7f;
-            p.Fill(pt => MathF.Max(body(pt), MathF.Abs(pt.Y - y0 - 3f * MathF.Sin(pt.X / width * 6.28f + phase)) - 1.2f),
+            p.Fill(Intersect(body, Custom(pt => MathF.Abs(pt.Y - y0 - 3f * MathF.Sin(pt.X / width * 6.28f + phase)) - 1.2f)),
                 new Color(WoodDark.R, WoodDark.G, WoodDark.B, 0.35f));
         }
         p.Stroke(body, WoodDark, 3f);

@@ -22,21 +22,24 @@ public static class TileArt
     /// <summary>Pixels per world unit, so a sprite is <see cref="WorldSize"/> across.</summary>
     public const float PixelsPerUnit = Size / WorldSize;
 
-    private static readonly Dictionary<(int Gem, TileFace Face), Sprite> s_cache = [];
+    // One painting per picture: a second thread asking for it waits for the first; different
+    // pictures are painted side by side.
+    private static readonly Dictionary<(int Gem, TileFace Face), Lazy<Sprite>> s_cache = [];
     private static readonly Lock s_gate = new();
 
     public static Sprite Get(int gemIndex, TileFace face)
     {
+        var key = (Math.Clamp(gemIndex, 0, GemPalette.Count - 1), face);
+        Lazy<Sprite>? sprite;
         lock (s_gate)
         {
-            var key = (Math.Clamp(gemIndex, 0, GemPalette.Count - 1), face);
-            if (!s_cache.TryGetValue(key, out var sprite))
+            if (!s_cache.TryGetValue(key, out sprite))
             {
-                sprite = new Sprite(Paint(key.Item1, face), $"tile-{key.Item1}-{face}", PixelsPerUnit);
+                sprite = new Lazy<Sprite>(() => new Sprite(Paint(key.Item1, face), $"tile-{key.Item1}-{face}", PixelsPerUnit));
                 s_cache[key] = sprite;
             }
-            return sprite;
         }
+        return sprite.Value;
     }
 
     internal static Texture Paint(int gem, TileFace face)
@@ -99,7 +102,7 @@ public static class TileArt
                 p.Fill(Arc(new Vector2(left.X, left.Y + 4), 8, 4.5f, 200, 340), ink);
                 p.Fill(Arc(new Vector2(right.X, right.Y + 4), 8, 4.5f, 200, 340), ink);
                 // An open laughing mouth: a half disc with a tongue.
-                var mouth = Intersect(Circle(new Vector2(c, mouthY - 5), 13), p2 => (mouthY - 5) - p2.Y);
+                var mouth = Intersect(Circle(new Vector2(c, mouthY - 5), 13), Below(mouthY - 5));
                 p.Fill(mouth, ink);
                 p.Fill(Intersect(mouth, Circle(new Vector2(c, mouthY + 9), 7)), Color.FromHex("#FF6F91"));
                 break;

@@ -38,6 +38,35 @@ public static class GameHudBuilder
     // The field's centre is 1.1 world units above the screen's, at 150 canvas units a world unit.
     private static readonly Vector2 s_fieldCentre = new(0, 165);
 
+    /// <summary>The screens' art this builder draws with, for painting ahead (keep in step with the build).</summary>
+    internal static IEnumerable<Func<Sprite>> Art()
+    {
+        yield return () => ScreenArt.RoundButton(130, ScreenArt.Purple);
+        yield return () => ScreenArt.RoundButton(130, ScreenArt.Orange);
+        yield return () => ScreenArt.RoundButton(96, ScreenArt.Purple);
+        yield return () => ScreenArt.RoundButton(96, ScreenArt.Grey);
+        yield return () => ScreenArt.Icon(ScreenIcon.Crown, 72);
+        foreach (var colors in s_bannerColors) yield return () => ScreenArt.Ribbon(820, 190, colors);
+        yield return () => ScreenArt.Panel(900, 760);
+        yield return () => ScreenArt.Panel(860, 1000);
+        yield return () => ScreenArt.Panel(700, 700);
+        yield return () => ScreenArt.Panel(900, 700);
+        yield return () => ScreenArt.Icon(ScreenIcon.Star, 150);
+        yield return () => ScreenArt.Button(330, 130, ScreenArt.Green);
+        yield return () => ScreenArt.Button(330, 130, ScreenArt.Pink);
+        yield return () => ScreenArt.Glow(260);
+        yield return () => ScreenArt.Button(480, 140, ScreenArt.Green);
+        yield return () => ScreenArt.Icon(ScreenIcon.Film, 140);
+        yield return () => ScreenArt.Well(960, 130);
+        // The buttons' icons, at the sizes the buttons give them.
+        yield return () => ScreenArt.Icon(ScreenIcon.Home, 80);
+        yield return () => ScreenArt.Icon(ScreenIcon.Restart, 80);
+        yield return () => ScreenArt.Icon(ScreenIcon.Music, 59);
+        yield return () => ScreenArt.Icon(ScreenIcon.Sound, 59);
+        yield return () => ScreenArt.Icon(ScreenIcon.Film, 70);
+        yield return () => ScreenArt.Icon(ScreenIcon.Film, 65);
+    }
+
     public static GameHudObjects Build(Camera camera, GameServices services, IPopupGameplay? gameplay = null)
     {
         var canvas = Canvas("HUD", SortingOrder);

@@ -33,6 +33,32 @@ public static class GameOverSceneBuilder
     public static void Register(GameServices services, Func<GameObject?>? leaderboard = null) =>
         SceneManager.Register(Name, scene => Build(scene, services, leaderboard?.Invoke()));
 
+    /// <summary>The screens' art this builder draws with, for painting ahead (keep in step with the build).</summary>
+    internal static IEnumerable<Func<Sprite>> Art()
+    {
+        yield return () => ScreenArt.Button(560, 170, ScreenArt.Green);
+        yield return () => ScreenArt.Panel(900, 960);
+        yield return () => ScreenArt.Well(640, 120);
+        yield return () => ScreenArt.Icon(ScreenIcon.Crown, 84);
+        yield return () => ScreenArt.Glow(300);
+        yield return () => ScreenArt.Icon(ScreenIcon.Star, 150);
+        yield return () => ScreenArt.Icon(ScreenIcon.Star, 210);
+        yield return () => ScreenArt.Ribbon(760, 170, ScreenArt.Pink);
+        yield return () => ScreenArt.RoundButton(170, ScreenArt.Blue);
+        yield return () => ScreenArt.RoundButton(170, ScreenArt.Orange);
+        yield return () => ScreenArt.RoundButton(170, ScreenArt.Pink);
+        yield return () => ScreenArt.Well(560, 110);
+        yield return () => ScreenArt.Well(960, 150);
+        yield return () => ScreenArt.Panel(900, 760);
+        yield return () => ScreenArt.Icon(ScreenIcon.Star, 130);
+        yield return () => ScreenArt.Button(360, 120, ScreenArt.Purple);
+        // The buttons' icons, at the sizes the buttons give them.
+        yield return () => ScreenArt.Icon(ScreenIcon.Play, 85);
+        yield return () => ScreenArt.Icon(ScreenIcon.Film, 105);
+        yield return () => ScreenArt.Icon(ScreenIcon.Leaderboard, 105);
+        yield return () => ScreenArt.Icon(ScreenIcon.Share, 105);
+    }
+
     public static UIGameOver Build(Scene scene, GameServices services, GameObject? leaderboard = null)
     {
         _ = scene;

@@ -41,10 +41,15 @@ public static class GameSceneBuilder
     /// <paramref name="wire"/> connects the controller (by default the game controller with its score line and buttons).
     /// </summary>
     public static void Register(GameServices services, TileData shapes, TutorialData tutorials, Func<string>? savedField = null,
+        Func<int>? nextShapeIndex = null, Action<GameSceneObjects>? wire = null, bool animatedTiles = true) =>
+        Register(services, () => shapes, () => tutorials, savedField, nextShapeIndex, wire, animatedTiles);
+
+    /// <summary>As above, with the tables asked for each time the scene builds (they may still be loading now).</summary>
+    public static void Register(GameServices services, Func<TileData> shapes, Func<TutorialData> tutorials, Func<string>? savedField = null,
         Func<int>? nextShapeIndex = null, Action<GameSceneObjects>? wire = null, bool animatedTiles = true)
     {
         TileSkeletonAnimation.NeedSkeletonAnimation = animatedTiles;
-        SceneManager.Register(Name, scene => Build(scene, services, shapes, tutorials, savedField, nextShapeIndex, wire));
+        SceneManager.Register(Name, scene => Build(scene, services, shapes(), tutorials(), savedField, nextShapeIndex, wire));
     }
 
     public static GameSceneObjects Build(Scene scene, GameServices services, TileData shapes, TutorialData tutorials, Func<string>? savedField = null,
@@ -57,9 +62,10 @@ public static class GameSceneBuilder
         var camera = ScreenUi.Camera();
         // Narrow screens get a taller view, so the field and slots keep their full width.
         camera.GameObject.AddComponent(new FixCamera());
+        // The gradient of a square four view heights across, cut to what the camera sees of it.
         var backdrop = new GameObject("Backdrop");
-        backdrop.Transform.LocalScale = new Vector3(SceneValues.CameraSize * 4f, SceneValues.CameraSize * 4f, 1);
         backdrop.AddComponent(new SpriteRenderer { Sprite = BoardArt.Backdrop, SortingOrder = -100 });
+        backdrop.AddComponent(new ViewBackdrop(BoardArt.Backdrop, SceneValues.CameraSize * 4f, camera));
 
         EffectPoolBuilder.Build();
         var factory = new GameObject("ObjectFactory").AddComponent(new ObjectFactory(shapes, TileSkeletonArt.Create()));

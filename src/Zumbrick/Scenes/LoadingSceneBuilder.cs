@@ -13,7 +13,8 @@ public static class LoadingSceneBuilder
 {
     public const string Name = Global.LOADING_SCENE;
 
-    public static Loading Build(Scene scene)
+    /// <param name="preload">The art and sound being made meanwhile, which the bar waits for; null waits only for the bar's time.</param>
+    public static Loading Build(Scene scene, IBackgroundWork? preload = null)
     {
         _ = scene;
         var camera = ScreenUi.Camera();
@@ -30,6 +31,6 @@ public static class LoadingSceneBuilder
         var version = ScreenUi.Caption("Version", canvas.Transform, "", ScreenUi.Bottom, new Vector2(0, 120), 960, 45, FlowArt.Soft);
         version.GameObject.AddComponent(new VersionVisual());
 
-        return new GameObject("Loading").AddComponent(new Loading { imgLoadingProgress = fill, mainCam = camera });
+        return new GameObject("Loading").AddComponent(new Loading { imgLoadingProgress = fill, mainCam = camera, Preload = preload });
     }
 }

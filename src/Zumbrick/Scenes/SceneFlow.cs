@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Zumbrick.Screens.Flow;
 using Zumbrick.Shared;
 
 namespace Zumbrick.Scenes;
@@ -11,9 +12,10 @@ public static class SceneFlow
 {
     public const string FirstScene = SplashSceneBuilder.Name;
 
-    public static void Register()
+    /// <param name="preload">Work the loading scene waits for before it opens the game scene.</param>
+    public static void Register(IBackgroundWork? preload = null)
     {
         SceneManager.Register(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
-        SceneManager.Register(LoadingSceneBuilder.Name, scene => LoadingSceneBuilder.Build(scene));
+        SceneManager.Register(LoadingSceneBuilder.Name, scene => LoadingSceneBuilder.Build(scene, preload));
     }
 }

@@ -69,6 +69,45 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_deep_tree_goes_children_first_in_order_and_its_destroy_allocates_nothing()
+    {
+        using var t = new TestHost();
+        var journal = new List<string>();
+        // Journaled objects show the order; plain ones (whose hooks allocate nothing) the cost.
+        GameObject Tree(string name, bool journaled)
+        {
+            var root = new GameObject(name);
+            if (journaled) root.AddComponent(new Probe { Journal = journal });
+            foreach (var a in new[] { "a", "b" })
+            {
+                var mid = new GameObject($"{name}.{a}", root.Transform);
+                if (journaled) mid.AddComponent(new Probe { Journal = journal });
+                foreach (var b in new[] { "1", "2" })
+                {
+                    var leaf = new GameObject($"{name}.{a}{b}", mid.Transform);
+                    if (journaled) leaf.AddComponent(new Probe { Journal = journal });
+                }
+            }
+            return root;
+        }
+        var ordered = Tree("t", journaled: true);
+        GameObject.Destroy(ordered);
+        t.Frame();
+        var destroyed = journal.Where(s => s.EndsWith(".OnDestroy", StringComparison.Ordinal)).Select(s => s[..^".OnDestroy".Length]);
+        Assert.Equal(["t.a1", "t.a2", "t.a", "t.b1", "t.b2", "t.b", "t"], destroyed);
+
+        var trees = Enumerable.Range(0, 20).Select(i => Tree($"t{i}", journaled: false)).ToList();
+        t.Frame();
+        foreach (var tree in trees) GameObject.Destroy(tree);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frame();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(trees, tree => Assert.True(tree.IsDestroyed));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Inactive_objects_wake_when_first_activated_and_disable_enables_toggle()
     {
         using var t = new TestHost();

@@ -3,6 +3,7 @@ using Platform.Ads;
 using Platform.Consent;
 using Zelbra.Ads;
 using Zelbra.Data;
+using Zelbra.Data.Repositories;
 
 namespace Zelbra.Tests.Ads;
 
@@ -26,7 +27,7 @@ public sealed class ZelbraMediationTests
 
         f.Consent.DismissForm();
         f.Frame();
-        Assert.Equal(["user ", "init"], f.Ads.Calls);
+        Assert.Equal(["user " + FDeviceInfoRepo.DeviceId, "init"], f.Ads.Calls);
         Assert.Equal(0, called);
     }
 
@@ -80,6 +81,7 @@ public sealed class ZelbraMediationTests
     [Fact]
     public void Start_up_reads_the_settings_sets_the_user_and_loads_both_formats_once_ready()
     {
+        var deviceId = MaxService.DeviceId;
         MaxService.DeviceId = () => "device-1";
         try
         {
@@ -102,7 +104,7 @@ public sealed class ZelbraMediationTests
         }
         finally
         {
-            MaxService.DeviceId = () => "";
+            MaxService.DeviceId = deviceId;
         }
     }
 

@@ -109,6 +109,43 @@ public class DesktopLoopTests
         Assert.Equal(["after frame, 1 drawn", "after frame, 1 drawn", "after frame, 1 drawn"], _journal);
     }
 
+    [Fact]
+    public void Every_frame_is_timed_with_its_number_including_the_extra_screenshot_frame()
+    {
+        var timed = new List<(int Frame, long Ticks)>();
+        var frames = 0;
+        var loop = new DesktopLoop(() => frames == 2, () =>
+        {
+            frames++;
+            Thread.Sleep(2);
+        }, () => { })
+        {
+            FrameLimit = 10,
+            ScreenshotPath = "end.png",
+            FrameTimed = (frame, ticks) => timed.Add((frame, ticks)),
+        };
+
+        loop.Run();
+
+        Assert.Equal([1, 2, 3], timed.Select(t => t.Frame));
+        // Each frame slept 2 ms; the time is the frame's own, not the run's so far.
+        Assert.All(timed, t => Assert.InRange(t.Ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency, 1.5, 1000));
+    }
+
+    [Fact]
+    public void The_frame_log_writes_number_milliseconds_and_scene_per_line()
+    {
+        var stream = new MemoryStream();
+        using (var log = new FrameLog(new StreamWriter(stream, leaveOpen: true)))
+        {
+            log.Record(1, System.Diagnostics.Stopwatch.Frequency / 4, "SplashScene");
+            log.Record(2, System.Diagnostics.Stopwatch.Frequency / 1000 * 16, "GameScene");
+        }
+
+        var text = System.Text.Encoding.UTF8.GetString(stream.ToArray());
+        Assert.Equal("1 250.000 SplashScene\n2 16.000 GameScene\n", text);
+    }
+
     private DesktopLoop JournalLoop(int? closeAfterFrames, int? frameLimit, string? screenshot)
     {
         var frames = 0;

@@ -23,6 +23,7 @@ public class DesktopOptionsTests
         [
             "--screenshot", "out/last frame.PNG", "--size", "1280x720", "--autoplay", "-7",
             "--data-dir", "/tmp/zumbrick data", "--frames", "60", "--scene", "Gallery",
+            "--fps", "0", "--frame-log", "out/frames.txt",
         ]);
 
         Assert.Equal(new DesktopOptions
@@ -34,6 +35,8 @@ public class DesktopOptionsTests
             Height = 720,
             AutoplaySeed = -7,
             SceneName = "Gallery",
+            FramesPerSecond = 0,
+            FrameLogPath = "out/frames.txt",
         }, options);
     }
 
@@ -67,6 +70,10 @@ public class DesktopOptionsTests
     [InlineData("--size 540X960", "got '540X960'")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png, got 'shot.jpg'")]
     [InlineData("--autoplay seven", "--autoplay needs a whole number, got 'seven'")]
+    [InlineData("--fps -1", "--fps needs a whole number from 0 (uncapped) to 10000, got '-1'")]
+    [InlineData("--fps 10001", "got '10001'")]
+    [InlineData("--fps fast", "got 'fast'")]
+    [InlineData("--frame-log", "--frame-log needs a value")]
     [InlineData("--screen menu", "--screen needs one of combo, restart, revive, gameover, best, themes, got 'menu'")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {

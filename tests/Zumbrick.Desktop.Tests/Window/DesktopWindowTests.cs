@@ -22,6 +22,25 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(image.CountDistinctColours() >= 8, $"only {image.CountDistinctColours()} colours");
     }
 
+    [WindowFact]
+    public async Task An_uncapped_run_logs_every_frame_with_its_scene()
+    {
+        var log = Path.Combine(_folder, "frames.log");
+
+        var run = await DesktopProcess.RunAsync(
+            ["--frames", "90", "--fps", "0", "--frame-log", log, "--data-dir", Path.Combine(_folder, "data"), "--size", "360x640"]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var lines = File.ReadAllLines(log).Select(l => l.Split(' ')).ToList();
+        Assert.Equal(Enumerable.Range(1, 90).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), lines.Select(l => l[0]));
+        Assert.Equal("SplashScene", lines[0][2]);
+        // The splash holds a second of play time; a slow machine may reach the loading bar within the run.
+        Assert.All(lines, l => Assert.Contains(l[2], new[] { "SplashScene", "LoadingScene" }));
+        var ms = lines.Select(l => double.Parse(l[1], System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
+        // Capped at 60 a second every frame would take about 16.7 ms; uncapped most take a few.
+        Assert.True(ms[ms.Count / 4] < 12, $"a quarter of the frames took {ms[ms.Count / 4]} ms or more: still capped");
+    }
+
     // Through splash and loading into a self-played game, the gallery, and a screen in a set state:
     // each must run its frames, close cleanly and leave a drawn picture.
     [WindowTheory]

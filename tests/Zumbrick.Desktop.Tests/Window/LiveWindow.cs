@@ -48,7 +48,9 @@ public sealed class LiveWindow : IAsyncDisposable
     public static bool XdotoolAvailable => File.Exists("/usr/bin/xdotool") || File.Exists("/usr/local/bin/xdotool");
 
     /// <summary>Starts the app on <paramref name="dataDirectory"/> and waits for its window.</summary>
-    public static async Task<LiveWindow> StartAsync(string dataDirectory, IEnumerable<string> arguments)
+    /// <param name="environment">Variables to set; a null value removes the variable.</param>
+    public static async Task<LiveWindow> StartAsync(string dataDirectory, IEnumerable<string> arguments,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var turn = await WindowTurn.TakeAsync();
         var start = new ProcessStartInfo(DesktopProcess.AppPath)
@@ -61,6 +63,11 @@ public sealed class LiveWindow : IAsyncDisposable
         // A frame limit as a guard: a test that loses the window must not leave the app running for ever.
         foreach (var argument in (string[])["--data-dir", dataDirectory, "--frames", "7200", .. arguments])
             start.ArgumentList.Add(argument);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         Process process;
         try
         {

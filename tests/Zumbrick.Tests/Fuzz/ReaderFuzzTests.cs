@@ -187,6 +187,29 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
         }, typeof(InvalidDataException)));
     }
 
+    [Fact]
+    public void Stored_messages_waiting_to_be_sent()
+    {
+        var folder = Directory.CreateTempSubdirectory("zumbrick-fuzz-").FullName;
+        try
+        {
+            var store = new ImportantMessageStore(folder);
+            var player = new PlayerData { currentStats = new GameStats(90, ServerCopy.Game("11013", "22151")) };
+            Assert.True(store.Write([new CSUpdateAccount("12:pause", new AccountData(new ClientData("dev", 12) { player = player }, new ServerData(-1, null))), new CSGetTopPlayers(3)]));
+            var sample = File.ReadAllBytes(store.FilePath);
+
+            Check(Fuzzing.Run("stored messages", [sample, Fuzzing.Utf8("[]")], bytes =>
+            {
+                File.WriteAllBytes(store.FilePath, bytes);
+                store.Read();
+            }, typeof(InvalidDataException)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>What playback reads of an accepted record: every dealt code and the first <c>length</c> steps.</summary>
     private static void Replay(GameProgress progress)
     {

@@ -68,6 +68,7 @@ public sealed class PlayFixture : IDisposable
 
     public HeadlessPlatform Platform => _headless.Platform;
     public ScriptedInput Input => _headless.Input;
+    public RecordingRenderer Renderer => _headless.Renderer;
     public GameHost Host => _headless.Host;
     public GameplayManager Game { get; private set; }
     public GameUnit Unit => GameUnit.Instance;

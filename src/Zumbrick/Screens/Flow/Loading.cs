@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Engine.Core;
 using Engine.Objects;
@@ -14,15 +15,29 @@ namespace Zumbrick.Screens.Flow;
 
 /// <summary>
 /// The loading scene: records the camera's shape for the fitting code, runs the loading bar as a
-/// fixed-time animation and then opens the game scene. It also carries the login and activity
-/// checks, which the game does not run at present.
+/// fixed-time animation and then opens the game scene. With work to wait for (the art and sound
+/// made on worker threads) the bar shows the lesser of the time passed and the work done, the
+/// painted textures are uploaded a few per frame, and the game scene opens once both are through.
+/// It also carries the login and activity checks, which the game does not run at present.
 /// </summary>
 public sealed class Loading : Component
 {
+    // Upload time a frame may spend, so that the bar keeps moving smoothly.
+    private const double UploadBudgetMs = 4;
+
+    private readonly List<Texture> _uploads = [];
+    private int _uploadsDone;
+    private float _timeShare;
+    private bool _timeUp;
+    private bool _opening;
+
     public float loadingDuration = 2f;
     public Ease easeLoadType = Ease.OutCirc;
     public Image? imgLoadingProgress;
     public Camera? mainCam;
+
+    /// <summary>The work the game scene needs done first; null opens it when the bar's time is up.</summary>
+    public IBackgroundWork? Preload { get; set; }
 
     /// <summary>Where the checks read and write their dates; the game's preferences by default.</summary>
     public IPreferences? Preferences { get; set; }
@@ -48,10 +63,40 @@ public sealed class Loading : Component
             SceneManager.LoadScene(Global.GAMEPLAY_SCENE);
             return;
         }
-        Tween.To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, loadingDuration)
+        Tween.To(() => _timeShare, v =>
+            {
+                _timeShare = v;
+                if (Preload is null) bar.FillAmount = v;
+            }, 1f, loadingDuration)
             .SetEase(easeLoadType)
             .SetTarget(bar)
-            .OnComplete(() => SceneManager.LoadScene(Global.GAMEPLAY_SCENE));
+            .OnComplete(() =>
+            {
+                _timeUp = true;
+                if (Preload is null) SceneManager.LoadScene(Global.GAMEPLAY_SCENE);
+            });
+    }
+
+    protected override void Update()
+    {
+        if (Preload is not { } work || imgLoadingProgress is not { } bar || _opening) return;
+        work.TakeTextures(_uploads);
+        UploadSome();
+        // Most of the bar is the painting and synthesis; the rest the uploads.
+        var pending = _uploads.Count - _uploadsDone;
+        var uploaded = _uploadsDone + pending == 0 ? 1f : (float)_uploadsDone / (_uploadsDone + pending);
+        bar.FillAmount = MathF.Min(_timeShare, work.Progress * 0.9f + (work.IsDone ? uploaded * 0.1f : 0f));
+        if (!_timeUp || !work.IsDone || pending > 0) return;
+        _opening = true;
+        SceneManager.LoadScene(Global.GAMEPLAY_SCENE);
+    }
+
+    private void UploadSome()
+    {
+        if (_uploadsDone >= _uploads.Count || GameHost.Current is not { } host) return;
+        var start = Stopwatch.GetTimestamp();
+        while (_uploadsDone < _uploads.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs)
+            host.Prepare(_uploads[_uploadsDone++]);
     }
 
     /// <summary>

@@ -253,6 +253,38 @@ public sealed class ZelbraConfigTests : IDisposable
         Assert.Single(seen.Distinct());
     }
 
+    [Fact]
+    public void A_download_on_a_worker_renews_the_analytics_switches_on_the_main_thread()
+    {
+        using var sdk = new SdkTestHost();
+        _ = Zelbra.Core.Host.FGameObj.Instance;
+        Zelbra.Core.Threading.FThreadService.Init();
+        try
+        {
+            AnalyticConfigs.AssignEvent();
+            var before = AnalyticConfigs.Instance;
+            var mainThread = Environment.CurrentManagedThreadId;
+            var raisedOn = -1;
+            ZelbraConfig.OnUpdateFromNet += (_, _) => raisedOn = Environment.CurrentManagedThreadId;
+            _service.Answer("""{"configs":{"zCoreAnalyticTesting":true,"zCoreAnalyticTestingSingleUrl":"https://log.example/fake"}}""");
+
+            var worker = new Thread(_service.Download);
+            worker.Start();
+            worker.Join();
+            Assert.Same(before, AnalyticConfigs.Instance);
+            sdk.Frame(2);
+
+            Assert.Equal(mainThread, raisedOn);
+            Assert.NotSame(before, AnalyticConfigs.Instance);
+            Assert.True(AnalyticConfigs.Instance.zCoreAnalyticTesting);
+            Assert.Equal("https://log.example/fake", AnalyticConfigs.Instance.zCoreAnalyticTestingSingleUrl);
+        }
+        finally
+        {
+            Zelbra.Core.Threading.FThreadService.ResetForTests();
+        }
+    }
+
     public static TheoryData<string?, string?> Addresses => new()
     {
         { "https://config.example", "https://config.example" + ConfigRequest.Path },
