@@ -75,20 +75,12 @@ public sealed class BannerLogStatistic : FSingleton<BannerLogStatistic>
             wrappers.Add(new DataWrapper(log));
         }
         var testing = AnalyticConfigs.Instance.zCoreAnalyticTesting;
-        var thread = new Thread(() =>
+        // Not queued, not retried: a failed post loses this stop's banner events.
+        LastPost = DirectPosts.Start(() =>
         {
-            try
-            {
-                new BatchWrapper(wrappers).Send();
-                if (testing) new BatchTestWrapper(wrappers).Send();
-            }
-            catch (Exception)
-            {
-                // Not queued, not retried: this stop's banner events are lost.
-            }
-        }) { IsBackground = true, Name = "Banner revenue" };
-        thread.Start();
-        LastPost = thread;
+            new BatchWrapper(wrappers).Send();
+            if (testing) new BatchTestWrapper(wrappers).Send();
+        }, "Banner revenue");
     }
 
     /// <summary>The instance when one is made (some banner revenue came); never makes one.</summary>

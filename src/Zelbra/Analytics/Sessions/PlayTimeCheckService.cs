@@ -71,26 +71,18 @@ public static class PlayTimeCheckService
         _sessionsSum = null;
         Interlocked.Exchange(ref s_stretchStartMillis, FTime.MonotonicMillis());
         var testing = AnalyticConfigs.Instance.zCoreAnalyticTesting;
-        var thread = new Thread(() => Post(log, testing)) { IsBackground = true, Name = "Session event" };
-        thread.Start();
-        LastPost = thread;
+        LastPost = DirectPosts.Start(() => Post(log, testing), "Session event");
     }
 
     /// <summary>The thread of the last session post, for tests that wait for it.</summary>
     internal static Thread? LastPost { get; private set; }
 
+    // No queue and no retry for the session event: a failed post loses it, its seconds are in the total.
     private static void Post(FSessionLog log, bool testing)
     {
-        try
-        {
-            var single = new DataWrapper(log);
-            single.Send();
-            if (testing) new TestWrapper(single).Send();
-        }
-        catch (Exception)
-        {
-            // No queue and no retry for the session event: it is lost, its seconds are in the total.
-        }
+        var single = new DataWrapper(log);
+        single.Send();
+        if (testing) new TestWrapper(single).Send();
     }
 
     private static void OnStop(object? sender, EventArgs e)

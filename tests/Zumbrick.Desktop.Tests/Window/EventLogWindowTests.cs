@@ -1,0 +1,125 @@
+using Microsoft.Data.Sqlite;
+using System.Text.Json;
+using Xunit.Abstractions;
+using Zumbrick.Integration.Tests.Support;
+
+namespace Zumbrick.Desktop.Tests.Window;
+
+/// <summary>The desktop app's analytics against the real local server's event log.</summary>
+public sealed class EventLogWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("zumbrick-events-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string ServerData => Path.Combine(_folder, "server");
+
+    /// <summary>One stored event; its kind is its name, with the ad type for ad events (banner sums go out apart from the queue).</summary>
+    private sealed record Stored(long Id, string Event, string Kind, string Uuid, int ApiId);
+
+    /// <summary>
+    /// Two self-played runs of one install with the service up, then another install whose first
+    /// run finds the service down: what it queued (its first day's retention event) waits in its
+    /// saved queue and arrives once the service is back, once. Every event is stored once, and the
+    /// events of each name arrive in their order.
+    /// </summary>
+    [WindowServerFact]
+    public async Task A_self_played_games_events_reach_the_event_log_in_order_each_once_also_across_a_service_outage()
+    {
+        // Five app runs in a row: one turn at the machine's live windows for all of them.
+        using var turn = await WindowTurn.TakeAsync();
+        var server = GameServerProcess.Start(ServerData);
+        var port = server.Port;
+        var installA = Path.Combine(_folder, "a");
+        var installB = Path.Combine(_folder, "b");
+        try
+        {
+            await Play(installA, port, "--autoplay", "3", "--frames", "420");
+            await Play(installA, port, "--autoplay", "4", "--frames", "240");
+            server.Stop();
+            var ofA = StoredEvents();
+            output.WriteLine("install A: " + string.Join(", ", ofA.Select(e => $"{e.Event}#{e.ApiId}")));
+
+            // The service is down for B's first run: its session event, posted once, is lost; its queue is kept.
+            await Play(installB, port, "--autoplay", "5", "--frames", "240");
+            server.Dispose();
+            server = GameServerProcess.Start(ServerData, port);
+            await Play(installB, port, "--frames", "180");
+            await Play(installB, port, "--frames", "120");
+            server.Stop();
+            var ofB = StoredEvents().Skip(ofA.Count).ToList();
+            output.WriteLine("install B: " + string.Join(", ", ofB.Select(e => $"{e.Event}#{e.ApiId}")));
+
+            Assert.Equal(ofA.Count + ofB.Count, ofA.Concat(ofB).Select(e => e.Uuid).Distinct().Count());
+            foreach (var install in new[] { ofA, ofB })
+            {
+                Assert.Single(install, e => e.Event == "z_sdk_retention_data");
+                foreach (var kind in install.Select(e => e.Kind).Distinct())
+                {
+                    var ids = install.Where(e => e.Kind == kind).Select(e => e.ApiId).ToList();
+                    Assert.True(ids.SequenceEqual(ids.Order()) && ids.Distinct().Count() == ids.Count, $"{kind}: {string.Join(",", ids)}");
+                }
+            }
+            Assert.Equal([0, 1], ofA.Where(e => e.Event == "z_sdk_session_data").Select(e => e.ApiId));
+            Assert.Equal([1, 2], ofB.Where(e => e.Event == "z_sdk_session_data").Select(e => e.ApiId));
+            // With the service up throughout, no event of a name is missing: their numbers run on from 0.
+            foreach (var name in ofA.Select(e => e.Event).Distinct())
+                Assert.Equal(Enumerable.Range(0, ofA.Count(e => e.Event == name)), ofA.Where(e => e.Event == name).Select(e => e.ApiId).Order());
+        }
+        finally
+        {
+            server.Dispose();
+        }
+    }
+
+    private async Task Play(string dataDir, int port, params string[] arguments)
+    {
+        var result = await DesktopProcess.RunAsync([.. arguments, "--data-dir", dataDir], new Dictionary<string, string?>
+        {
+            ["ZUMBRICK_SERVER_URL"] = $"https://127.0.0.1:{port}",
+            ["ZUMBRICK_SERVER_CERT"] = Path.Combine(ServerData, "cert.pem"),
+            ["ZUMBRICK_EVENTS_URL"] = null,
+            ["ZUMBRICK_CONFIG_URL"] = null,
+        }, TimeSpan.FromSeconds(90));
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+    }
+
+    private List<Stored> StoredEvents()
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(ServerData, "zumbrick.sqlite")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var query = db.CreateCommand();
+        query.CommandText = "SELECT id, event, uuid, data FROM event_log WHERE channel = 'live' ORDER BY id";
+        using var reader = query.ExecuteReader();
+        var events = new List<Stored>();
+        while (reader.Read())
+        {
+            using var data = JsonDocument.Parse(reader.GetString(3));
+            var name = reader.GetString(1);
+            var kind = data.RootElement.TryGetProperty("type$", out var type) ? name + "/" + type.GetString() : name;
+            events.Add(new Stored(reader.GetInt64(0), name, kind, reader.GetString(2), data.RootElement.GetProperty("apiId").GetInt32()));
+        }
+        return events;
+    }
+}
+
+/// <summary>A window test against the real local server: skipped without a display, or without the server unless CI requires it.</summary>
+public sealed class WindowServerFactAttribute : FactAttribute
+{
+    public WindowServerFactAttribute()
+    {
+        Skip = WindowSkip.Reason(needsPointer: false);
+        if (Skip is not null || GameServerProcess.MissingReason is not { } missing) return;
+        if (Environment.GetEnvironmentVariable(GameServerProcess.RequireVariable) == "1") return;
+        Skip = "The game server cannot run here: " + missing;
+    }
+}
