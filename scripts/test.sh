@@ -18,7 +18,8 @@ trap 'rm -f "$log"' EXIT
 runner=()
 if [[ -z "${DISPLAY:-}" ]]; then
     if command -v xvfb-run >/dev/null; then
-        runner=(xvfb-run -a -s "-screen 0 1280x1024x24")
+        # -noreset: a server left without clients resets, and refuses connections meanwhile.
+        runner=(xvfb-run -a -s "-screen 0 1280x1024x24 -noreset")
     else
         echo "No display and no xvfb-run: the window tests will be skipped." >&2
     fi

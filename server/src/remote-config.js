@@ -16,7 +16,7 @@ const MAX_BODY_BYTES = 64 * 1024;
 const MAX_DEVICE_ID = 256;
 const MAX_TEST_NAME = 64;
 
-// Local play shows the boosters; the forced-update keys are listed empty so they can be found.
+// Local play shows the boosters and counts revenue milestones; the forced-update keys are listed empty so they can be found.
 const DEFAULT_CONFIG = {
   configs: {
     enable3VideoButtons: 1,
@@ -24,6 +24,10 @@ const DEFAULT_CONFIG = {
     z_core_popupUpdate_url_store_android: '',
     z_core_popupUpdate_minVersion_android: '',
     z_core_popupUpdate_targetVersion_android: '',
+    // Revenue milestones for local play: every 3 paid ads, every 0.01 USD, and lifetime steps.
+    bamBooAdsThreshold: '{"ads_count_events":[{"name":"bamboo_3_ads","count":3}]}',
+    taiChi2AdsThreshold: '{"ads_threshold_events":[{"name":"taichi_001","value":0.01}]}',
+    taiChi3AdsThreshold: '{"ads_threshold_events":[{"name":"taichi3_001","value":0.01},{"name":"taichi3_005","value":0.05}]}',
   },
   campaignMeta: {},
   abTest: null,

@@ -11,6 +11,7 @@ using Engine.Raylib.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Zumbrick;
+using Zumbrick.Art;
 using Zumbrick.DevTools;
 using Zumbrick.Player;
 using Zumbrick.Shared.Services;
@@ -39,8 +40,10 @@ catch (DesktopOptionsException e)
 try
 {
     AppPaths.Configure(options.DataDirectory);
-    // Damage to saved data stays on record here after the loading scene silences the console.
+    // Damage to saved data and the game's diagnostic lines stay on record here; the console
+    // shows the diagnostics only when asked.
     Log.FileSink = new FileLogSink(AppPaths.Resolve(FileLogSink.DefaultFileName));
+    Log.Verbose = options.Verbose;
 }
 catch (DataFolderUnavailableException e)
 {
@@ -72,6 +75,9 @@ catch (DisplayUnavailableException e)
     Console.Error.WriteLine($"Zumbrick.Desktop: {e.Message}");
     return ExitCodes.NoDisplay;
 }
+
+// The jelly tile of the splash and the fader.
+window.SetIcon(TileArt.Get(7, TileFace.Happy).Texture);
 
 // With --autoplay the game plays itself through a scripted pointer instead of the mouse.
 var autoplay = options.AutoplaySeed is null ? null : new ScriptedInput();
@@ -120,7 +126,7 @@ using (var host = new GameHost(options.FramesPerSecond is { } fps ? new PinnedFr
             if (autoplay is not null) AutoPlayer.Attach(autoplay, options.AutoplaySeed ?? 0);
         }
         loop.Run();
-        // The loading scene silenced the log for the game; the closing lines are the app's own.
+        // The loading scene quieted the log for the game; the closing lines are the app's own.
         Log.Enabled = true;
         // The saves made while closing must be on disk before the process goes.
         GameStores.Flush();

@@ -100,6 +100,8 @@ public static class GameStartup
         LogSendService.ResumeSaved();
         ZelbraUMP.AutoCreate();
         ZelbraMediation.AutoCreate();
+        // The ad code's analytics bridge: its check gates the revenue milestone events.
+        _ = ZelbraFirebase.Instance;
         CorePopupForceUpdate.Init();
     }
 
@@ -138,6 +140,7 @@ public static class GameStartup
     public static void RegisterScenes(GameServices services, ScenePreload? preload = null)
     {
         preload?.StartAfterFirstFrame();
+        DataHandler.Instance.FlagData ??= CountryFlagData.Load();
         // The shape and tutorial tables are read on a worker thread while the splash shows; the game
         // scene takes them when it first builds, long after. A table that cannot be read fails there.
         var tables = Task.Run(() => (Shapes: TileData.Load(), Tutorials: TutorialData.Load()));

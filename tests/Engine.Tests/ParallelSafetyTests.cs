@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Engine.Tests;
 
 /// <summary>
@@ -13,6 +11,7 @@ public sealed class ParallelSafetyTests
     [
         typeof(ParallelSafetyTests),
         typeof(Core.ColorTagsTests), typeof(Rendering.CameraTests), typeof(Rendering.GlyphAtlasPlanTests), typeof(Rendering.TexturePainterTests),
+        typeof(Rendering.PngDecoderTests),
         typeof(Localization.TermTableFuzzTests),
         typeof(Storage.AppPathsTests), typeof(Storage.PreferencesStoreTests), typeof(Storage.SaveGameStoreTests),
         typeof(Tweens.EasingTests),
@@ -21,15 +20,8 @@ public sealed class ParallelSafetyTests
     [Fact]
     public void Every_test_class_is_in_a_non_parallel_collection_or_known_to_touch_no_process_wide_state()
     {
-        var unsure = typeof(ParallelSafetyTests).Assembly.GetTypes()
-            .Where(t => t.IsClass && !t.IsAbstract && t.GetMethods().Any(m => m.GetCustomAttributes<FactAttribute>().Any()))
-            .Where(t => t.GetCustomAttribute<CollectionAttribute>() is null && !s_parallelSafe.Contains(t))
-            .Select(t => t.FullName)
-            .Order(StringComparer.Ordinal)
-            .ToArray();
+        var unsure = ParallelSafety.UnsureClasses<FactAttribute, CollectionAttribute>(typeof(ParallelSafetyTests).Assembly, s_parallelSafe);
 
-        Assert.True(unsure.Length == 0,
-            "Put [Collection(ProcessWideCollection.Name)] on these test classes (or, if they touch no host, log sink or static, " +
-            "list them in ParallelSafetyTests): " + string.Join(", ", unsure));
+        Assert.True(unsure.Length == 0, ParallelSafety.Advice("ProcessWideCollection.Name", unsure));
     }
 }

@@ -10,38 +10,69 @@ using Raylib = Raylib_cs.Raylib;
 /// </summary>
 public static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be opened, else why not, in words for the person running the game.</summary>
-    public static string? FindProblem()
+    /// <summary>
+    /// Checks the display and keeps its connection open until disposed. Hold it until the
+    /// window is open: an X server with no client left resets itself, and a connection made
+    /// during that reset is refused, which the native window call turns into a crash.
+    /// </summary>
+    public static DisplayCheck Check()
     {
         // Other systems always have their window server.
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new DisplayCheck(null, 0);
+        return Check(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
 
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
+    internal static DisplayCheck Check(string? display, string? waylandDisplay)
+    {
         if (string.IsNullOrWhiteSpace(display))
         {
-            return Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 }
+            return new DisplayCheck(waylandDisplay is { Length: > 0 }
                 ? "No X display: DISPLAY is not set, and the window needs X (a Wayland desktop provides it through XWayland)."
-                : "No display: DISPLAY is not set. Run from a desktop session, or under xvfb-run.";
+                : "No display: DISPLAY is not set. Run from a desktop session, or under xvfb-run.", 0);
         }
 
         nint connection;
         try
         {
-            connection = XOpenDisplay(null);
+            connection = XOpenDisplay(display);
+            // A server resetting after its last client left refuses for a moment.
+            for (var attempt = 0; connection == 0 && attempt < ConnectRetries; attempt++)
+            {
+                Thread.Sleep(ConnectRetryDelay);
+                connection = XOpenDisplay(display);
+            }
         }
         catch (DllNotFoundException)
         {
-            return "The X client library (libX11.so.6) is not installed.";
+            return new DisplayCheck("The X client library (libX11.so.6) is not installed.", 0);
         }
-        if (connection == 0) return $"The display '{display}' does not answer.";
+        if (connection == 0) return new DisplayCheck($"The display '{display}' does not answer.", 0);
 
-        try
+        var problem = FindGlProblem(connection, display);
+        if (problem is null) return new DisplayCheck(null, connection);
+        _ = XCloseDisplay(connection);
+        return new DisplayCheck(problem, 0);
+    }
+
+    /// <summary>The outcome of <see cref="Check"/>; disposing it closes the held connection.</summary>
+    public sealed class DisplayCheck : IDisposable
+    {
+        private nint _connection;
+
+        internal DisplayCheck(string? problem, nint connection)
         {
-            return FindGlProblem(connection, display);
+            Problem = problem;
+            _connection = connection;
         }
-        finally
+
+        /// <summary>Null when a window can be opened, else why not, in words for the person running the game.</summary>
+        public string? Problem { get; }
+
+        public void Dispose()
         {
-            _ = XCloseDisplay(connection);
+            if (_connection == 0) return;
+            _ = XCloseDisplay(_connection);
+            _connection = 0;
         }
     }
 
@@ -84,6 +115,9 @@ public static partial class DisplayProbe
             return "The OpenGL library (libGL.so.1) is not installed.";
         }
     }
+
+    private const int ConnectRetries = 10;
+    private static readonly TimeSpan ConnectRetryDelay = TimeSpan.FromMilliseconds(50);
 
     private const int GlxDoubleBuffer = 5;
     private const int GlxRedSize = 8;

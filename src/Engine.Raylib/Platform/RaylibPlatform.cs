@@ -18,7 +18,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
 
         // Without a display server the native window call crashes the process instead of failing.
-        if (DisplayProbe.FindProblem() is { } problem) throw new DisplayUnavailableException(problem);
+        using var display = DisplayProbe.Check();
+        if (display.Problem is { } problem) throw new DisplayUnavailableException(problem);
 
         RaylibLog.RouteToEngineLog();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -28,6 +29,23 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>Shows <paramref name="icon"/> as the window's icon (title bar, task switcher); the window keeps its own copy.</summary>
+    public unsafe void SetIcon(Engine.Rendering.Texture icon)
+    {
+        ArgumentNullException.ThrowIfNull(icon);
+        fixed (byte* pixels = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     public Vector2 ScreenSize =>

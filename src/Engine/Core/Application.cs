@@ -38,6 +38,25 @@ public static class Application
 
     public static NetworkReachability InternetReachability => ReachabilityProbe();
 
+    /// <summary>The machine is short of memory; listeners free what they can.</summary>
+    public static event Action? LowMemory;
+
+    /// <summary>Tells the listeners of <see cref="LowMemory"/>; a listener that throws does not keep the others from hearing.</summary>
+    public static void RaiseLowMemory()
+    {
+        foreach (var listener in LowMemory?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action)listener)();
+            }
+            catch (Exception e)
+            {
+                Log.Error("A low-memory listener failed: " + e.Message);
+            }
+        }
+    }
+
     internal static IPlatform? Platform { get; set; }
 
     public static int TargetFrameRate

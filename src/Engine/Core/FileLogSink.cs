@@ -85,6 +85,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             LogLevel.Warning => "warn",
             LogLevel.Error => "error",
+            LogLevel.Diagnostic => "diag",
             _ => "info",
         };
         var text = string.Create(CultureInfo.InvariantCulture, $"{_utcNow():yyyy-MM-ddTHH:mm:ss.fffZ} [{tag}] {message}\n");

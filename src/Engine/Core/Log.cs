@@ -1,6 +1,10 @@
 namespace Engine.Core;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>
+/// How much a line matters. <see cref="Diagnostic"/> is a developer's trace line: it says what the
+/// code is doing, not that anything went wrong.
+/// </summary>
+public enum LogLevel { Info, Warning, Error, Diagnostic }
 
 /// <summary>Where a line goes: the console sink, the log file, or both.</summary>
 [Flags]
@@ -21,14 +25,29 @@ public interface ILogSink
 /// The engine's log. Lines go to the console sink (<see cref="Sink"/>; a recorder in tests) and,
 /// when asked for with <see cref="LogRoute.File"/>, to the log file (<see cref="FileSink"/>).
 /// <see cref="Enabled"/> silences the console only: a line routed to the file always reaches it.
+/// Diagnostic lines always reach the file and the sink; the console sink shows them only when
+/// <see cref="Verbose"/> (a recorder keeps them all).
 /// </summary>
 public static class Log
 {
     private static volatile ILogSink s_sink = new ConsoleLogSink();
     private static volatile ILogSink? s_fileSink;
+    private static volatile bool s_enabled = true;
+    private static volatile bool s_verbose;
 
-    /// <summary>When false, info and warning lines are kept off the console (errors always pass).</summary>
-    public static bool Enabled { get; set; } = true;
+    /// <summary>When false, info lines are kept off the console; warnings and errors always pass.</summary>
+    public static bool Enabled
+    {
+        get => s_enabled;
+        set => s_enabled = value;
+    }
+
+    /// <summary>The console shows everything: diagnostic lines, and info lines even while <see cref="Enabled"/> is false.</summary>
+    public static bool Verbose
+    {
+        get => s_verbose;
+        set => s_verbose = value;
+    }
 
     /// <summary>The console sink.</summary>
     public static ILogSink Sink
@@ -53,12 +72,25 @@ public static class Log
     public static void Exception(Exception exception) => Write(LogLevel.Error, exception.ToString(), LogRoute.Console);
 
     /// <summary>
+    /// A trace line of what the code is doing ("Connected", a score): kept in the log file, and on
+    /// the console only when <see cref="Verbose"/>, so that the console's errors are real ones.
+    /// </summary>
+    public static void Diagnostic(string message) => Write(LogLevel.Diagnostic, message, LogRoute.ConsoleAndFile);
+
+    /// <summary>
     /// Writes <paramref name="message"/> to the destinations in <paramref name="route"/>. The
-    /// console part obeys <see cref="Enabled"/> (errors always pass); the file part does not.
+    /// console part obeys <see cref="Enabled"/> and <see cref="Verbose"/>; the file part does not.
     /// </summary>
     public static void Write(LogLevel level, string message, LogRoute route)
     {
         if ((route & LogRoute.File) != 0) s_fileSink?.Write(level, message);
-        if ((route & LogRoute.Console) != 0 && (level == LogLevel.Error || Enabled)) s_sink.Write(level, message);
+        if ((route & LogRoute.Console) != 0 && ShownOnConsole(level)) s_sink.Write(level, message);
     }
+
+    private static bool ShownOnConsole(LogLevel level) => level switch
+    {
+        LogLevel.Info => s_enabled || s_verbose,
+        // The console sink holds them back unless verbose; other sinks keep them.
+        _ => true,
+    };
 }

@@ -4,7 +4,7 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Warnings and errors about saved data (damaged files and values, failed writes). They go to the
-/// console and to the log file, so damage stays on record after the console has been silenced.
+/// console and to the log file, so damage stays on record in the data folder.
 /// </summary>
 public static class SavedDataLog
 {

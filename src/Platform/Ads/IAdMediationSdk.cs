@@ -22,6 +22,9 @@ public interface IAdMediationSdk
 
     void SetExtraParameter(string key, string value);
 
+    /// <summary>An extra parameter of one interstitial or rewarded unit.</summary>
+    void SetUnitExtraParameter(string adUnitId, string key, string value);
+
     void LoadInterstitial(string adUnitId);
     bool IsInterstitialReady(string adUnitId);
     void ShowInterstitial(string adUnitId, string? placement = null, string? customData = null);

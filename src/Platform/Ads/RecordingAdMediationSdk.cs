@@ -58,6 +58,24 @@ public sealed class RecordingAdMediationSdk(AdFakeMode mode = AdFakeMode.Fill) :
 
     public void SetExtraParameter(string key, string value) => Record($"extra {key}={value}");
 
+    public void SetUnitExtraParameter(string adUnitId, string key, string value) => Record($"unit extra {adUnitId} {key}={value}");
+
+    /// <summary>Revenue of the next filled ad of one unit, before its format's.</summary>
+    public Dictionary<string, double> UnitRevenue { get; } = [];
+
+    /// <summary>Revenue of the next filled app-open ad.</summary>
+    public double AppOpenRevenue { get; set; } = 0.003;
+
+    /// <summary>The banner of <paramref name="unit"/> reports a loaded ad (or a failure), on a worker thread.</summary>
+    public void FinishBannerLoad(string unit, bool fail = false)
+    {
+        if (fail) OnWorker(() => Banner.RaiseLoadFailed(unit, new AdError(AdError.NoFill, "No fill")));
+        else OnWorker(() => Banner.RaiseLoaded(unit, Info(AdFormatNames.Banner, unit, 0.001, "")));
+    }
+
+    /// <summary>The ad SDK reports a paid impression of <paramref name="unit"/> in <paramref name="format"/>, on a worker thread.</summary>
+    public void PayImpression(AdUnitCallbacks format, AdInfo info) => OnWorker(() => format.RaiseRevenuePaid(info.AdUnitIdentifier, info));
+
     /// <summary>Reports the SDK initialised, on a worker thread.</summary>
     public void FinishInit() => OnWorker(() => Initialized?.Invoke());
 
@@ -81,7 +99,9 @@ public sealed class RecordingAdMediationSdk(AdFakeMode mode = AdFakeMode.Fill) :
                 OnWorker(() => format.RaiseLoadFailed(unit, error));
                 continue;
             }
-            var info = Info(name, unit, name == AdFormatNames.Rewarded ? RewardedRevenue : InterstitialRevenue, "");
+            var revenue = UnitRevenue.TryGetValue(unit, out var own) ? own
+                : name == AdFormatNames.Rewarded ? RewardedRevenue : name == AdFormatNames.AppOpen ? AppOpenRevenue : InterstitialRevenue;
+            var info = Info(name, unit, revenue, "");
             lock (_gate) _ready[unit] = info;
             OnWorker(() => format.RaiseLoaded(unit, info));
         }

@@ -59,6 +59,10 @@ public sealed class SimulatedAdMediationSdk : IAdMediationSdk
     {
     }
 
+    public void SetUnitExtraParameter(string adUnitId, string key, string value)
+    {
+    }
+
     public void LoadInterstitial(string adUnitId) => Load(Interstitial, AdFormatNames.Interstitial, adUnitId, _settings.InterstitialRevenue);
     public bool IsInterstitialReady(string adUnitId) => IsReady(adUnitId);
     public void ShowInterstitial(string adUnitId, string? placement = null, string? customData = null) =>
@@ -89,9 +93,14 @@ public sealed class SimulatedAdMediationSdk : IAdMediationSdk
         Load(Banner, AdFormatNames.Banner, adUnitId, _settings.BannerRevenue);
     }
 
+    /// <summary>Shows the strip; a loaded banner ad reports its revenue as it appears.</summary>
     public void ShowBanner(string adUnitId)
     {
-        if (_banners.TryGetValue(adUnitId, out var banner)) banner.SetActive(true);
+        if (!_banners.TryGetValue(adUnitId, out var banner)) return;
+        banner.SetActive(true);
+        AdInfo? info;
+        lock (_gate) _ready.TryGetValue(adUnitId, out info);
+        if (info is not null) After(0, () => Banner.RaiseRevenuePaid(adUnitId, info));
     }
 
     public void HideBanner(string adUnitId)

@@ -69,7 +69,8 @@ public sealed class RecordingAttribution : IAttribution
     public void LogAdRevenue(string monetizationNetwork, string mediationNetwork, string currency, double revenue, IReadOnlyDictionary<string, string> additionalParameters)
     {
         if (Failure is { } failure) throw failure;
-        Record("LogAdRevenue");
+        Record(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"LogAdRevenue {monetizationNetwork} {mediationNetwork} {currency} {revenue:R} {string.Join(",", additionalParameters.Select(p => p.Key + "=" + p.Value))}"));
     }
 
     public void Clear()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Platform;
 using Platform.Analytics;
@@ -62,8 +63,22 @@ public class ZelbraMediation : AutoSingleton<ZelbraMediation>
 
     public void SetUseMonetizeAds(bool value) => FDataPool.Instance.Save(_KeyMonetizeAds, value);
 
-    /// <summary>Whether the multi-floor ad units may take over; this build carries none of them.</summary>
-    public bool CanMonetizeAds() => false;
+    /// <summary>
+    /// Whether the multi-floor ad units take over: allowed by the stored flag, on a machine with at
+    /// least <see cref="_minRamForMonetizeAds"/> GB of memory, reached over a local network.
+    /// </summary>
+    public bool CanMonetizeAds()
+    {
+        var allowed = FDataPool.Instance.GetOrSet(_KeyMonetizeAds, true);
+        Log.Info("can monetize : " + (allowed ? "True" : "False"));
+        if (!allowed) return false;
+        var ram = SystemInfo.SystemMemorySize / 1024f;
+        Log.Info("r am : " + ram.ToString(CultureInfo.InvariantCulture) + " --- min r am : " + _minRamForMonetizeAds.ToString(CultureInfo.InvariantCulture));
+        if (ram < _minRamForMonetizeAds) return false;
+        var local = Application.InternetReachability == NetworkReachability.ReachableViaLocalAreaNetwork;
+        Log.Info("use 3g : " + (local ? "False" : "True"));
+        return local;
+    }
 
     public void LogFirebase(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {

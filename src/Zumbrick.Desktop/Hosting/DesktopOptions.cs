@@ -13,7 +13,7 @@ public sealed record DesktopOptions
     private const int MaxSide = 16384;
 
     public const string Usage =
-        "usage: Zumbrick.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay SEED] [--scene NAME] [--screen NAME] [--fps N] [--frame-log FILE]";
+        "usage: Zumbrick.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE.png] [--size WxH] [--autoplay SEED] [--scene NAME] [--screen NAME] [--fps N] [--frame-log FILE] [--verbose]";
 
     /// <summary>Where saved data lives instead of the user's data folder.</summary>
     public string? DataDirectory { get; init; }
@@ -36,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>A screen to open in a set state instead of the game (see <see cref="DevTools.ScreenPreview"/>); null plays.</summary>
     public string? Screen { get; init; }
 
+    /// <summary>The console also shows the diagnostic lines the log file keeps.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Frame-rate cap that overrides the game's own; 0 runs uncapped. Null keeps the game's.</summary>
     public int? FramesPerSecond { get; init; }
 
@@ -52,6 +55,12 @@ public sealed record DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
+            if (name == "--verbose")
+            {
+                if (!seen.Add(name)) throw new DesktopOptionsException($"{name} is given more than once");
+                options = options with { Verbose = true };
+                continue;
+            }
             if (name is not ("--data-dir" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--scene" or "--screen" or "--fps" or "--frame-log"))
                 throw new DesktopOptionsException($"unknown argument '{name}'");
             if (!seen.Add(name))

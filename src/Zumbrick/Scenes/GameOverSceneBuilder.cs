@@ -207,12 +207,15 @@ public static class GameOverSceneBuilder
             Kind = TweenAnimationKind.Scale, EndValue = new Vector3(0.3f, 0.3f, 1f), IsFrom = true, Duration = 0.3f, Ease = Ease.OutBack,
         });
         Text("Message", p, Top, new Vector2(0, -170), new Vector2(760, 200), 58, ScreenArt.Cream, ScriptTerms.rate_us_text);
-        var feedback = Text("Feedback", p, Bottom, new Vector2(0, 290), new Vector2(760, 140), 46, ScreenArt.Gold);
+        // The answer to a star choice shows where the stars were.
+        var feedback = Text("Feedback", p, Centre, new Vector2(0, -20), new Vector2(760, 200), 46, ScreenArt.Gold);
+        feedback.WordWrap = true;
         feedback.GameObject.SetActive(false);
-        var rating = popup.AddComponent(new UIRating { feedbackRate = feedback, anim = anim, parent = popup, googlePlayStoreURL = StoreUrl });
+        var stars = Node("Stars", p, Centre, new Vector2(0, -20), new Vector2(760, 130));
+        var rating = popup.AddComponent(new UIRating { feedbackRate = feedback, anim = anim, parent = popup, starRow = stars, googlePlayStoreURL = StoreUrl });
         for (var i = 0; i < 5; i++)
         {
-            var star = Button($"Star {i + 1}", p, Centre, new Vector2((i - 2) * 150, -20), new Vector2(130, 130), ScreenArt.Icon(ScreenIcon.Star, 130));
+            var star = Button($"Star {i + 1}", stars.Transform, Centre, new Vector2((i - 2) * 150, 0), new Vector2(130, 130), ScreenArt.Icon(ScreenIcon.Star, 130));
             // Only the top rating goes to the store.
             var maxStar = i == 4;
             star.OnClick.AddListener(() => rating.OnClickBtnRate(maxStar));

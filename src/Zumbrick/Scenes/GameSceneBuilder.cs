@@ -33,7 +33,8 @@ public static class GameSceneBuilder
 
     public static readonly Vector2 TouchSize = new(2.35f, 2.5f);
     public static readonly Vector3 RotateIconLocal = new(0.8f, 0.85f, 0f);
-    public static readonly Vector3 HandRestLocal = new(2.2f, -4.6f, 0f);
+    /// <summary>The tutorial hand at rest points at the centre slot's piece, where the drag starts.</summary>
+    public static readonly Vector2 HandRest = new Vector2(0, SlotY) + FieldGenerator.HandPointOffset;
 
     /// <summary>
     /// Registers the scene. <paramref name="savedField"/> gives the saved field text and
@@ -133,7 +134,7 @@ public static class GameSceneBuilder
         }
 
         var hand = new GameObject("IconHand");
-        hand.Transform.Position = new Vector3(FieldCenter + new Vector2(HandRestLocal.X, HandRestLocal.Y), 0);
+        hand.Transform.Position = new Vector3(HandRest, 0);
         hand.AddComponent(new SpriteRenderer { Sprite = IconArt.Hand, SortingOrder = 20 });
         hand.SetActive(false);
 

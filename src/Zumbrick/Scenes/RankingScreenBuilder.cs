@@ -134,7 +134,7 @@ public static class RankingScreenBuilder
         var rank = MakeText("Rank", row.Transform, "", font, 52, new(100, 0), new(130, 90), Left);
 
         var part = Node("Player", row.Transform, Left, Left, Left, new(190, 0), new(560, 100));
-        var flag = MakeImage("Flag", part.Transform, null, new(36, 0), new(72, 48), Left);
+        var flag = MakeImage("Flag", part.Transform, null, new(36, 0), new(64, 48), Left);
         flag.RaycastTarget = false;
         var name = MakeText("Name", part.Transform, "", font, 50, new(96, 0), new(460, 90), Left);
         name.RectTransform.Pivot = Left;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Zumbrick.Art;
 using Zumbrick.Player.Legacy;
 using Zumbrick.Screens.Flow;
+using Zumbrick.Screens.Localization;
+using Engine.Localization;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Tweens;
@@ -30,7 +32,8 @@ public static class SplashSceneBuilder
         ScreenUi.Backdrop(canvas);
         ScreenUi.Logo(canvas.Transform, new Vector2(0, 225), 180);
         ScreenUi.Caption("Title", canvas.Transform, "ZUMBRICK", ScreenUi.Centre, new Vector2(0, -90), 960, 162, FlowArt.Title);
-        ScreenUi.Caption("Tagline", canvas.Transform, "jelly block puzzle", ScreenUi.Centre, new Vector2(0, -225), 960, 57, FlowArt.Soft);
+        var tagline = ScreenUi.Caption("Tagline", canvas.Transform, "", ScreenUi.Centre, new Vector2(0, -225), 960, 57, FlowArt.Soft);
+        tagline.GameObject.AddComponent(new LocalizedLabel { Term = ScriptTerms.tagline });
 
         new GameObject("SplashLoading").AddComponent(new SplashLoading());
         // The first scene, so that the older app's data is in the stores before the game unit reads them.

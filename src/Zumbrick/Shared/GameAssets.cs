@@ -10,6 +10,9 @@ public static class GameAssets
     public static string TextFolder => Path.Combine(Root, "i18n");
 
     /// <summary>A file of the data tables (shapes, tutorials, flags).</summary>
+    /// <summary>The country flags, one "CODE.png" each.</summary>
+    public static string FlagFolder => Path.Combine(Root, "flags");
+
     public static string DataFile(string fileName) => Path.Combine(Root, "data", fileName);
 
     /// <summary>A settings file (mediation, the desktop's SDK stand-ins).</summary>

@@ -18,6 +18,7 @@ public sealed class FileLogSinkTests : IDisposable
     {
         Log.FileSink = _previousFile;
         Log.Enabled = _previousEnabled;
+        Log.Verbose = false;
         _temp.Dispose();
     }
 
@@ -25,7 +26,7 @@ public sealed class FileLogSinkTests : IDisposable
         new(_temp.File(FileLogSink.DefaultFileName), maxBytes, () => s_noon);
 
     [Fact]
-    public void Saved_data_lines_reach_the_file_after_the_console_is_switched_off()
+    public void Saved_data_lines_reach_the_file_after_the_console_is_quieted()
     {
         using var capture = new LogCapture();
         using var file = Open();
@@ -33,7 +34,7 @@ public sealed class FileLogSinkTests : IDisposable
         Log.Enabled = false;
 
         SavedDataLog.Warning("The saved field is damaged; it is ignored.");
-        Log.Warning("a console-only warning");
+        Log.Info("a console-only information line");
         Log.Write(LogLevel.Error, "a file-only line", LogRoute.File);
 
         var text = File.ReadAllText(file.FilePath);
@@ -41,8 +42,67 @@ public sealed class FileLogSinkTests : IDisposable
             "2026-12-31T12:00:00.000Z [warn] The saved field is damaged; it is ignored.\n" +
             "2026-12-31T12:00:00.000Z [error] a file-only line\n",
             text);
-        // The switch still silences the console for warnings; a file-only line never goes there.
-        Assert.Empty(capture.Recorder.Lines);
+        // Quieted, the console still has the warning, but no information line; a file-only line never goes there.
+        Assert.Equal(["The saved field is damaged; it is ignored."], capture.Messages);
+    }
+
+    // level, console quieted, verbose: reaches the console sink, reaches the file
+    [Theory]
+    [InlineData(LogLevel.Info, false, false, true, false)]
+    [InlineData(LogLevel.Info, true, false, false, false)]
+    [InlineData(LogLevel.Info, true, true, true, false)]
+    [InlineData(LogLevel.Warning, true, false, true, false)]
+    [InlineData(LogLevel.Error, true, false, true, false)]
+    [InlineData(LogLevel.Diagnostic, false, false, true, true)]
+    [InlineData(LogLevel.Diagnostic, true, false, true, true)]
+    public void Each_level_goes_where_it_belongs(LogLevel level, bool quieted, bool verbose, bool toSink, bool toFile)
+    {
+        using var capture = new LogCapture();
+        using var file = Open();
+        Log.FileSink = file;
+        Log.Enabled = !quieted;
+        Log.Verbose = verbose;
+
+        Action<string> write = level switch
+        {
+            LogLevel.Info => Log.Info,
+            LogLevel.Warning => Log.Warning,
+            LogLevel.Error => Log.Error,
+            _ => Log.Diagnostic,
+        };
+        write("the line");
+
+        Assert.Equal(toSink ? ["the line"] : [], capture.Messages);
+        Assert.Equal(toFile, File.Exists(file.FilePath) && File.ReadAllText(file.FilePath).Contains("the line", StringComparison.Ordinal));
+    }
+
+    // Diagnostic lines reach every sink (a recorder keeps them for tests); the terminal holds them back unless verbose.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_shows_diagnostic_lines_only_when_verbose_and_never_as_errors(bool verbose)
+    {
+        var (output, errors) = (Console.Out, Console.Error);
+        using var outWriter = new StringWriter();
+        using var errorWriter = new StringWriter();
+        Console.SetOut(outWriter);
+        Console.SetError(errorWriter);
+        try
+        {
+            Log.Verbose = verbose;
+            var sink = new ConsoleLogSink();
+            sink.Write(LogLevel.Diagnostic, "Move back 7f3a");
+            sink.Write(LogLevel.Error, "a real failure 7f3a");
+        }
+        finally
+        {
+            Console.SetOut(output);
+            Console.SetError(errors);
+        }
+
+        Assert.Equal(verbose, outWriter.ToString().Contains("[diag] Move back 7f3a"));
+        Assert.DoesNotContain("Move back", errorWriter.ToString());
+        Assert.Contains("[error] a real failure 7f3a", errorWriter.ToString());
     }
 
     [Fact]

@@ -27,10 +27,15 @@ public sealed class MediationFixture : IDisposable
     private readonly SdkTestHost _sdk = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("zelbra-ads-").FullName;
     private readonly string _previousSettingsFolder = ZelbraMediationSettings.Folder;
+    private readonly Func<NetworkReachability> _previousProbe = Application.ReachabilityProbe;
+    private readonly int _previousMemory = SystemInfo.SystemMemorySize;
 
     public MediationFixture(string? settings = DefaultSettings, ConsentFakeMode consent = ConsentFakeMode.AnswersAtOnce,
-        AdFakeMode ads = AdFakeMode.Fill)
+        AdFakeMode ads = AdFakeMode.Fill, bool capable = false)
     {
+        // Only a capable machine (memory, local network) hands the ads to the multi-floor units.
+        Application.ReachabilityProbe = capable ? () => NetworkReachability.ReachableViaLocalAreaNetwork : () => NetworkReachability.NotReachable;
+        SystemInfo.SystemMemorySize = capable ? 16 * 1024 : _previousMemory;
         AppPaths.Configure(_folder);
         FFile.ResetForTests();
         FDataPool.ResetForTests();
@@ -91,6 +96,8 @@ public sealed class MediationFixture : IDisposable
     public void Dispose()
     {
         Time.TimeScale = 1;
+        Application.ReachabilityProbe = _previousProbe;
+        SystemInfo.SystemMemorySize = _previousMemory;
         GameEvent.UnregisterAll(ZelbraUMP.ZELBRA_UMP_COMPLETE);
         ZelbraMediationSettings.Folder = _previousSettingsFolder;
         ZelbraMediation.Reset();

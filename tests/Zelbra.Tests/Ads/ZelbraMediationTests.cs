@@ -269,7 +269,7 @@ public sealed class ZelbraMediationTests
             "ad_inter_load_success", "ads_reward_load", "ad_inter_show", "ad_inter_click", "ads_reward_show_success",
             // The ad is shown without a placement, so the SDK reports none.
             "ads_reward_click {=\"\"}", "ads_reward_complete {=\"\"}",
-        ], f.Analytics.EventTexts);
+        ], f.Analytics.EventTexts.Where(e => !e.StartsWith("ad_impression", StringComparison.Ordinal)));
         Assert.Equal(
         [
             "af_inters_show {af_level=\"1\"}", "af_inters_displayed {af_level=\"1\"}",

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Zelbra.Tests.Analytics;
@@ -10,26 +9,14 @@ namespace Zelbra.Tests.Analytics;
 /// </summary>
 internal sealed class FakeEventLog : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private readonly LoopbackHttpListener _listener;
     private readonly Lock _gate = new();
     private readonly List<(string Path, string Body)> _requests = [];
     private readonly ManualResetEventSlim _open = new(true);
-    private readonly Thread _thread;
 
-    public FakeEventLog()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseUrl = "http://127.0.0.1:" + port;
-        _listener.Prefixes.Add(BaseUrl + "/");
-        _listener.Start();
-        _thread = new Thread(Serve) { IsBackground = true };
-        _thread.Start();
-    }
+    public FakeEventLog() => _listener = new LoopbackHttpListener(Reply);
 
-    public string BaseUrl { get; }
+    public string BaseUrl => _listener.BaseUrl;
 
     /// <summary>(status, body) for a request's path and body; the real service's answers by default.</summary>
     public Func<string, string, (int Status, string Body)> Answer { get; set; } = Default;
@@ -57,24 +44,7 @@ internal sealed class FakeEventLog : IDisposable
     public void Dispose()
     {
         _open.Set();
-        _listener.Close();
-    }
-
-    private void Serve()
-    {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = _listener.GetContext();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            ThreadPool.QueueUserWorkItem(_ => Reply(context));
-        }
+        _listener.Dispose();
     }
 
     private void Reply(HttpListenerContext context)

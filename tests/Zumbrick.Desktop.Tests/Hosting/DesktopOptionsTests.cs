@@ -22,7 +22,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(
         [
             "--screenshot", "out/last frame.PNG", "--size", "1280x720", "--autoplay", "-7",
-            "--data-dir", "/tmp/zumbrick data", "--frames", "60", "--scene", "Gallery",
+            "--data-dir", "/tmp/zumbrick data", "--verbose", "--frames", "60", "--scene", "Gallery",
             "--fps", "0", "--frame-log", "out/frames.txt",
         ]);
 
@@ -35,6 +35,7 @@ public class DesktopOptionsTests
             Height = 720,
             AutoplaySeed = -7,
             SceneName = "Gallery",
+            Verbose = true,
             FramesPerSecond = 0,
             FrameLogPath = "out/frames.txt",
         }, options);
@@ -62,6 +63,7 @@ public class DesktopOptionsTests
     [InlineData("--frames 2.5", "got '2.5'")]
     [InlineData("--frames 99999999999", "got '99999999999'")]
     [InlineData("--frames 5 --frames 6", "--frames is given more than once")]
+    [InlineData("--verbose --verbose", "--verbose is given more than once")]
     [InlineData("--size 540", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size 0x960", "got '0x960'")]
     [InlineData("--size 540x960x2", "got '540x960x2'")]

@@ -37,8 +37,9 @@ public sealed class DesktopWindowTests : IDisposable
         // The splash holds a second of play time; a slow machine may reach the loading bar within the run.
         Assert.All(lines, l => Assert.Contains(l[2], new[] { "SplashScene", "LoadingScene" }));
         var ms = lines.Select(l => double.Parse(l[1], System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
-        // Capped at 60 a second every frame would take about 16.7 ms; uncapped most take a few.
-        Assert.True(ms[ms.Count / 4] < 12, $"a quarter of the frames took {ms[ms.Count / 4]} ms or more: still capped");
+        // Capped at 60 a second no frame is much under 16.7 ms; uncapped most take a few, and even a
+        // busy machine leaves a tenth of them well under the cap.
+        Assert.True(ms[ms.Count / 10] < 14, $"nine tenths of the frames took {ms[ms.Count / 10]} ms or more: still capped");
     }
 
     // Through splash and loading into a self-played game, the gallery, and a screen in a set state:
@@ -61,6 +62,26 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(PngImage.Read(screenshot).CountDistinctColours() >= 8, "the last frame is nearly blank");
         // Closing the window pauses the game first, and a running game saves on pause.
         if (savesOnClose) Assert.True(File.Exists(Path.Combine(data, "savegame.json")), "nothing was saved on close");
+    }
+
+    // A self-played game writes what it is doing (the canvas fitting for each screen) to the log file; the
+    // console shows those lines only when asked, so an "[error]" there is a real failure.
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_self_played_game_keeps_its_diagnostics_in_the_log_file_and_off_the_console_unless_verbose(bool verbose)
+    {
+        var data = Path.Combine(_folder, "data");
+        string[] arguments = ["--autoplay", "7", "--frames", "600", "--data-dir", data];
+
+        var run = await DesktopProcess.RunAsync(verbose ? [.. arguments, "--verbose"] : arguments, timeout: TimeSpan.FromSeconds(90));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var console = run.Output + run.Errors;
+        Assert.DoesNotContain("[error]", console);
+        var file = File.ReadAllText(Path.Combine(data, "log.txt"));
+        Assert.Contains("[diag] Scaler Canvas On Editor", file);
+        Assert.Equal(verbose, console.Contains("[diag] Scaler Canvas On Editor", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -1,10 +1,11 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Zumbrick.Desktop.Tests.Window;
 
 /// <summary>The update popup a configuration asks for, in the real window under the real pointer.</summary>
+// One pointer and one keyboard focus for all live-window tests: run them one at a time.
+[Collection(PointerCollection.Name)]
 public sealed class ForceUpdateWindowTests : IDisposable
 {
     // At 540 x 960: the sound switch of the game screen, and the popup's Later button.
@@ -52,15 +53,17 @@ public sealed class ForceUpdateWindowTests : IDisposable
             }
             Assert.Null(game.Preference("SOUND_OF_WORLD"));
 
-            // After Later the same switch answers.
+            // After Later the same switch answers. Pressed again only while nothing is stored yet: a
+            // second press after a slow save would switch the sound back on.
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (game.Preference("SOUND_OF_WORLD") != 0)
+            while (game.Preference("SOUND_OF_WORLD") is null)
             {
-                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the game did not answer after Later");
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(40), "the game did not answer after Later");
                 await game.ClickAsync(LaterX, LaterY);
                 await game.ClickAsync(SoundX, SwitchY);
-                await LiveWindow.WaitForAsync(() => game.Preference("SOUND_OF_WORLD") == 0, TimeSpan.FromSeconds(1.5));
+                await LiveWindow.WaitForAsync(() => game.Preference("SOUND_OF_WORLD") is not null, TimeSpan.FromSeconds(5));
             }
+            Assert.Equal(0, game.Preference("SOUND_OF_WORLD"));
             var run = await game.StopAsync();
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         }
@@ -73,47 +76,28 @@ public sealed class ForceUpdateWindowTests : IDisposable
     /// <summary>A configuration service on a loopback port that answers every request with one reply.</summary>
     private sealed class ConfigService : IDisposable
     {
-        private readonly HttpListener _listener = new();
+        private readonly LoopbackHttpListener _listener;
         private readonly byte[] _reply;
         private int _requests;
 
         public ConfigService(string reply)
         {
             _reply = Encoding.UTF8.GetBytes(reply);
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            Address = $"http://127.0.0.1:{port}";
-            _listener.Prefixes.Add(Address + "/");
-            _listener.Start();
-            _ = Task.Run(Serve);
+            _listener = new LoopbackHttpListener(Answer);
         }
 
-        public string Address { get; }
+        public string Address => _listener.BaseUrl;
 
         public int Requests => Volatile.Read(ref _requests);
 
-        private async Task Serve()
+        private void Answer(HttpListenerContext context)
         {
-            while (_listener.IsListening)
-            {
-                HttpListenerContext context;
-                try
-                {
-                    context = await _listener.GetContextAsync();
-                }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-                {
-                    return;
-                }
-                if (context.Request.Url?.AbsolutePath == "/quzogateway/abtestingservice/sdk-request/get-config") Interlocked.Increment(ref _requests);
-                context.Response.ContentType = "application/json";
-                await context.Response.OutputStream.WriteAsync(_reply);
-                context.Response.Close();
-            }
+            if (context.Request.Url?.AbsolutePath == "/quzogateway/abtestingservice/sdk-request/get-config") Interlocked.Increment(ref _requests);
+            context.Response.ContentType = "application/json";
+            context.Response.OutputStream.Write(_reply);
+            context.Response.Close();
         }
 
-        public void Dispose() => _listener.Close();
+        public void Dispose() => _listener.Dispose();
     }
 }

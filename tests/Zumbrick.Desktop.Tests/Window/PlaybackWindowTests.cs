@@ -31,7 +31,8 @@ public sealed class PlaybackWindowTests : IDisposable
               "steps": [ { "p": 0, "x": 0, "y": 0 }, { "p": 1, "x": 7, "y": 0 }, { "p": 2, "x": 0, "y": 7 } ] } }
             """);
         var shot = Path.Combine(_folder, "home-after-playback.png");
-        await using var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", shot]);
+        // Verbose: the steps are followed through the game's diagnostic lines.
+        await using var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", shot, "--verbose"]);
 
         await game.AcceptConsentAsync();
         // Home (top left); the home screen opens with an interstitial; then its film button (bottom left).
@@ -46,7 +47,7 @@ public sealed class PlaybackWindowTests : IDisposable
         var run = await game.StopAsync();
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.Contains("GameplayManager > show banner 3", run.Errors, StringComparison.Ordinal);
-        Assert.DoesNotContain("recorded game", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("GameplayManager > show banner 3", run.Output + run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("recorded game", run.Output + run.Errors, StringComparison.Ordinal);
     }
 }

@@ -75,19 +75,12 @@ public sealed class PlayerWindowTests : IDisposable
     [WindowFact(NeedsPointer = true)]
     public async Task The_name_box_refuses_a_short_name_and_stops_a_long_one_at_twelve_characters()
     {
-        Directory.CreateDirectory(Data);
-        File.WriteAllText(Path.Combine(Data, "prefs.json"), """{ "DONE_TUTORIAL": 1 }""");
         var shot = Path.Combine(_folder, "name.png");
-        await using (var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", shot]))
+        // The leaderboard's name panel as a player without a name meets it. Reached from the home
+        // screen it may sit under a rating panel or an interstitial, which come at random.
+        await using (var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", shot, "--scene", "ranking:name:en"]))
         {
             await game.AcceptConsentAsync();
-            // Home (top left) saves the round it leaves; the home screen then fades in.
-            await game.ClickUntilAsync(52, 50, () => game.SavedText("LAST_ROUND") is not null, TimeSpan.FromSeconds(30));
-            await Task.Delay(TimeSpan.FromSeconds(3));
-            // The home screen opens with an interstitial.
-            await game.CloseAdAsync();
-            // The leaderboard button: without a name the name panel comes first.
-            await game.ClickAsync(270, 833);
             await Task.Delay(TimeSpan.FromSeconds(1));
             await game.ClickAsync(270, 410);
             await game.TypeAsync("Ab");
@@ -103,6 +96,36 @@ public sealed class PlayerWindowTests : IDisposable
             var run = await game.StopAsync();
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         }
+    }
+
+    [WindowFact(NeedsPointer = true, NeedsWindowProperties = true)]
+    public async Task The_window_carries_the_game_s_icon()
+    {
+        await using var game = await LiveWindow.StartAsync(Data, ["--size", "540x960"]);
+
+        var icon = await Xprop(game.WindowId, "_NET_WM_ICON");
+        var run = await game.StopAsync();
+
+        // Width, height, then one ARGB value a pixel: the jelly tile, 112 pixels square, not blank.
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.StartsWith("_NET_WM_ICON(CARDINAL) = 112, 112, ", icon);
+        var pixels = icon["_NET_WM_ICON(CARDINAL) = 112, 112, ".Length..].Split(", ");
+        Assert.Equal(112 * 112, pixels.Length);
+        Assert.True(pixels.Distinct().Count() > 16, "the icon is nearly one colour");
+    }
+
+    private static async Task<string> Xprop(string window, string property)
+    {
+        // As plain numbers: by default xprop draws an icon as text art.
+        var start = new System.Diagnostics.ProcessStartInfo("xprop", ["-id", window, "-f", property, "32c", " = $0+\n", property])
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var output = await process.StandardOutput.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        return output.Trim();
     }
 
     // The off face is grey (blue barely above red); the on face is purple.

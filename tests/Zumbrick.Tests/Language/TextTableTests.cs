@@ -33,7 +33,7 @@ public sealed class TextTableTests : IDisposable
 
         Assert.True(table.Language.Enabled);
         Assert.Equal(ScriptTerms.All.Order(StringComparer.Ordinal), table.Terms.Order(StringComparer.Ordinal));
-        Assert.Equal(74, ScriptTerms.All.Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(75, ScriptTerms.All.Distinct(StringComparer.Ordinal).Count());
         foreach (var term in ScriptTerms.All)
         {
             Assert.True(table.TryGet(term, out var text), $"{code}: '{term}' is missing");

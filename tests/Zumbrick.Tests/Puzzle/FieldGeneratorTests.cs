@@ -215,6 +215,10 @@ public class FieldGeneratorTests
         field.HideIconHand();
         Assert.False(hand.ActiveSelf);
         Assert.False(field.IsHandMoving);
+        // Back at its start, the fingertip is on the centre slot's piece, where the drag begins.
+        var tip = new System.Numerics.Vector2(hand.Transform.Position.X, hand.Transform.Position.Y) - FieldGenerator.HandPointOffset;
+        var centre = scene.Holder(BoardHolderPosition.Center).Transform.Position;
+        Assert.True(System.Numerics.Vector2.Distance(tip, new(centre.X, centre.Y)) < 0.3f, $"the hand points at {tip}, the piece is at {centre}");
     }
 
     [Fact]

@@ -248,10 +248,12 @@ public sealed class GameOverTests : IDisposable
         var panel = new GameObject("RatePanel");
         var feedback = new GameObject("Feedback", panel.Transform).AddComponent<Label>();
         feedback.GameObject.SetActive(false);
+        var stars = new GameObject("Stars", panel.Transform);
         var opened = new List<string>();
         var rating = panel.AddComponent(new UIRating
         {
             feedbackRate = feedback,
+            starRow = stars,
             anim = panel.AddComponent(new Engine.Tweens.TweenAnimation { Duration = 0.3f, IsFrom = true }),
             // Not a web address, so nothing is launched; the refusal shows it was asked for.
             googlePlayStoreURL = "store-page",
@@ -264,10 +266,17 @@ public sealed class GameOverTests : IDisposable
 
         Assert.Equal(Engine.Localization.LocalizationManager.Localize(term), feedback.Text);
         Assert.True(feedback.GameObject.ActiveSelf);
+        // The answer takes the stars' place: nothing draws over it while the panel closes.
+        Assert.False(stars.ActiveSelf);
         Assert.Equal(opensStore ? 1 : 0, _screen.Data.Log.Recorder.Lines.Count(l => l.Message.Contains("Refused to open 'store-page'")));
         _screen.Seconds(closedBy - 0.1f);
         Assert.True(panel.ActiveSelf);
         _screen.Seconds(0.15f);
         Assert.False(panel.ActiveSelf);
+
+        // Shown again, it asks again.
+        panel.SetActive(true);
+        Assert.True(stars.ActiveSelf);
+        Assert.False(feedback.GameObject.ActiveSelf);
     }
 }

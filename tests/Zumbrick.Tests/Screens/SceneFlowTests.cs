@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Localization;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -6,6 +7,7 @@ using Engine.Ui;
 using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Scenes;
 using Zumbrick.Screens.Flow;
+using Zumbrick.Screens.Localization;
 using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
@@ -15,6 +17,28 @@ namespace Zumbrick.Tests.Screens;
 public class SceneFlowTests
 {
     private static Image FaderImage(SceneHelper helper) => helper.Fader!.GetComponent<Image>()!;
+
+    [Theory]
+    [InlineData("English", "jelly block puzzle")]
+    [InlineData("Japanese", "ぷるぷるブロックパズル")]
+    [InlineData("Korean", "말랑말랑 블록 퍼즐")]
+    public void The_splash_subtitle_is_in_the_player_s_language(string language, string subtitle)
+    {
+        using var flow = new FlowHost();
+        try
+        {
+            ChangeLanguage.SetLanguage(language);
+            SceneFlow.Register();
+            SceneManager.LoadSceneNow(SceneFlow.FirstScene);
+
+            var tagline = GameObject.FindObjectsOfType<Label>().Single(l => l.Name == "Tagline");
+            Assert.Equal(subtitle, tagline.Text);
+        }
+        finally
+        {
+            LocalizationManager.Reset();
+        }
+    }
 
     [Theory]
     [InlineData(0)]

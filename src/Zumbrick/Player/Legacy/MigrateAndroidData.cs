@@ -83,7 +83,7 @@ public sealed class MigrateAndroidData(string? root) : Component
 
     private static DatabaseRead NotThere()
     {
-        Log.Error("Previous data is not exist");
+        Log.Diagnostic("Previous data is not exist");
         return DatabaseRead.Missing;
     }
 
@@ -135,12 +135,12 @@ public sealed class MigrateAndroidData(string? root) : Component
             var key = Text(reader, 0);
             var value = Text(reader, 1);
             // The rows hold the player's id and settings: the log names the key only.
-            Log.Error($"Key {key} has a value of {value.Length} characters");
+            Log.Diagnostic($"Key {key} has a value of {value.Length} characters");
             ConvertData.Save(key, value);
         }
         reader.Close();
         ConvertData.Convert();
-        Log.Error("Filled data successfully");
+        Log.Diagnostic("Filled data successfully");
     }
 
     private static string Text(DbDataReader reader, int column) => reader.IsDBNull(column) ? "" : reader.GetString(column);
@@ -153,7 +153,7 @@ public sealed class MigrateAndroidData(string? root) : Component
             var file = new FileInfo(path);
             if (!file.Exists)
             {
-                Log.Error(path + " is not exist.");
+                Log.Diagnostic(path + " is not exist.");
                 return;
             }
             if (file.Length > MaxDocumentBytes)
@@ -182,7 +182,7 @@ public sealed class MigrateAndroidData(string? root) : Component
         }
         finally
         {
-            Log.Error("Save Json is done with path: " + path);
+            Log.Diagnostic("Save Json is done with path: " + path);
         }
     }
 

@@ -129,7 +129,7 @@ public sealed class NetManager
     {
         if (manager is null)
         {
-            Log.Error("IsOnline null");
+            Log.Diagnostic("IsOnline null");
             return false;
         }
         return manager.IsConnected;
@@ -234,8 +234,8 @@ public sealed class NetManager
     private void OnServerConnect()
     {
         if (manager is null) return;
-        Log.Error("Connected");
-        Log.Error(manager.IsConnected.ToString());
+        Log.Diagnostic("Connected");
+        Log.Diagnostic(manager.IsConnected.ToString());
 
         // Later reconnections present the last socket id.
         _query.RemoveAll(static pair => pair.Key == SessionKey);

@@ -78,6 +78,9 @@ internal sealed class SocketIoConnection : ISocketClient
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
+        // A disconnect the client sees after it is disposed would start a reconnect on its disposed
+        // state and throw on a pool thread, ending the process.
+        _io.Options.Reconnection = false;
         _ = Task.Run(async () =>
         {
             try

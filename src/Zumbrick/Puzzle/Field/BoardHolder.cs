@@ -201,7 +201,7 @@ public sealed class BoardHolder(Board? board, BoardHolderPosition spawnPosition,
     {
         if (Board is null) return;
         var target = Board.GetCenterFromPoint(origin);
-        Log.Error("Pos: " + VectorText(target) + " * Origin: " + VectorText(origin));
+        Log.Diagnostic("Pos: " + VectorText(target) + " * Origin: " + VectorText(origin));
         var p = Transform.Position;
         var distance = Helper.CalcDistance(new Vector2(p.X, p.Y), target);
         Board.ThisTransform.DOMove(new Vector3(target, 0), distance / Global.BOARD_VELOCITY * rate).SetDelay(delay).OnComplete(() =>

@@ -222,6 +222,9 @@ public sealed class FieldGenerator(TutorialData tutData, Func<string> loadSavedF
         return index < blocks.Length ? blocks[index] : null;
     }
 
+    /// <summary>Where the hand sits against the point it shows: its fingertip is up and to the left.</summary>
+    public static readonly Vector2 HandPointOffset = new(0.43f, -0.5f);
+
     /// <summary>The hand keeps pointing at the tutorial's target cell, moving there and back.</summary>
     public void MoveIconHand()
     {
@@ -236,7 +239,7 @@ public sealed class FieldGenerator(TutorialData tutData, Func<string> loadSavedF
         {
             if (!hand.ActiveSelf) hand.SetActive(true);
         });
-        _seq.Append(hand.Transform.DOMove(new Vector3(target.X + 0.43f, target.Y - 0.5f, hand.Transform.Position.Z), _timeIconMoving));
+        _seq.Append(hand.Transform.DOMove(new Vector3(target.X + HandPointOffset.X, target.Y + HandPointOffset.Y, hand.Transform.Position.Z), _timeIconMoving));
         _seq.AppendInterval(0.5f);
         _seq.SetLoops(-1, LoopType.Yoyo);
     }

@@ -223,7 +223,7 @@ public sealed partial class GameplayManager
 
         DataHandler.MarkAsRevivaled(0);
         GameEvent<GameplayManager>.Emit(EventResetGameplay, this);
-        Log.Error("=========== ResetGameplay");
+        Log.Diagnostic("=========== ResetGameplay");
         RemoteVideoButtons();
     }
 

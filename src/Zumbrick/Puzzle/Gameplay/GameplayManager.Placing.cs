@@ -79,7 +79,7 @@ public sealed partial class GameplayManager
         foreach (var available in _availableConfigs)
         {
             if ((int)available.position != _currentHolder) continue;
-            Log.Error("Do job");
+            Log.Diagnostic("Do job");
             _isFinalHint = true;
             var origin = Helper.GetMappedPosition(available.startIndex, config);
             ForEachFilledCell(config, origin, static (block, _) => block.PaintHint(), 0);
@@ -261,7 +261,7 @@ public sealed partial class GameplayManager
     {
         if (_boardRef is { } board)
         {
-            Log.Error("Move back");
+            Log.Diagnostic("Move back");
             board.Back();
             _boardRef = null;
             _tempArea = 0;

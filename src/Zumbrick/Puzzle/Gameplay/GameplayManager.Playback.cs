@@ -81,7 +81,7 @@ public sealed partial class GameplayManager
             EndPlayback();
             return;
         }
-        Log.Error("GameplayManager > show banner 3");
+        Log.Diagnostic("GameplayManager > show banner 3");
         services.Ads.ShowBanner();
         InitialRound();
     }
@@ -99,7 +99,7 @@ public sealed partial class GameplayManager
 
         if (IsDead())
         {
-            Log.Error("Born to die in recording, wat?");
+            Log.Diagnostic("Born to die in recording, wat?");
             CheckShowPopupRevival();
             return;
         }
@@ -200,7 +200,7 @@ public sealed partial class GameplayManager
         }
         if (IsDead())
         {
-            Log.Error("Freeze game in recording");
+            Log.Diagnostic("Freeze game in recording");
             CheckShowPopupRevival();
             return;
         }

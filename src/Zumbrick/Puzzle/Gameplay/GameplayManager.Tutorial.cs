@@ -30,7 +30,7 @@ public sealed partial class GameplayManager
             DataHandler.SetDoneTutorial();
             GameEvent<GameplayManager>.Emit(EventCheckShowVideoButtons, this);
             _btnReset?.SetActive(true);
-            Log.Error("=========== DelayNewTutorial");
+            Log.Diagnostic("=========== DelayNewTutorial");
             RemoteVideoButtons();
             FirebaseLogger.Log("all_done_tuts");
         }

@@ -153,7 +153,7 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
         if (DataHandler.IsDoneTutorial())
         {
             GameEvent<GameplayManager>.Emit(EventCheckShowVideoButtons, this);
-            Log.Error("=========== Start");
+            Log.Diagnostic("=========== Start");
             RemoteVideoButtons();
             _btnReset?.SetActive(true);
             loadType = 1;
@@ -174,13 +174,13 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
         switch (loadType)
         {
             case 1:
-                Log.Error("GameplayManager > show banner 2");
+                Log.Diagnostic("GameplayManager > show banner 2");
                 services.Ads.ShowBanner();
                 GenerateField(0);
                 LoadLastRound();
                 break;
             case 0:
-                Log.Error("GameplayManager > show banner 1");
+                Log.Diagnostic("GameplayManager > show banner 1");
                 services.Ads.ShowBanner();
                 GenerateField(1);
                 GenerateBoard();
@@ -201,7 +201,7 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
     private void RemoteVideoButtons()
     {
         _startLevelTime = Time.TimeSinceStart;
-        Log.Error("RemoteVideoButtons");
+        Log.Diagnostic("RemoteVideoButtons");
         if (!ZelbraMain.InitComplete) return;
         _rewardVideoBar?.Activate(ZelbraConfig.Instance<RemoteConfigData>().enable3VideoButtons == 1);
     }

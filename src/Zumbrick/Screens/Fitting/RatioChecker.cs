@@ -22,7 +22,7 @@ public sealed class RatioChecker : Component
 
     protected override void Awake()
     {
-        Log.Error("Scaler Canvas On Editor");
+        Log.Diagnostic("Scaler Canvas On Editor");
         Match();
     }
 

@@ -109,7 +109,7 @@ public sealed class Loading : Component
         if (prefs is null || !TryReadDate(prefs, GameKey.FIRST_DAY_OPEN, out var firstDay)) return;
         var now = Now();
         if (now <= firstDay) return;
-        Log.Error("Log Login");
+        Log.Diagnostic("Log Login");
         switch (WholeDaysBetween(firstDay, now))
         {
             case 14:
@@ -137,7 +137,7 @@ public sealed class Loading : Component
         if (TryReadDate(prefs, GameKey.LAST_ACTIVE, out var lastActive) && now > lastActive
             && WholeDaysBetween(lastActive, now) > dayApart)
         {
-            Log.Error("Log Last Active");
+            Log.Diagnostic("Log Last Active");
             RetentionLogger.LogLastActive(dayApart);
         }
         prefs.SetString(GameKey.LAST_ACTIVE, now.ToString(Global.DATE_FORMAT, CultureInfo.InvariantCulture));

@@ -59,7 +59,7 @@ public sealed class UIGameOver(GameServices services) : Component
     protected override void Start()
     {
         var unit = Unit;
-        Log.Error($"{unit.SCORE} * {unit.LAST_SCORE} * {unit.HIGH_SCORE}");
+        Log.Diagnostic($"{unit.SCORE} * {unit.LAST_SCORE} * {unit.HIGH_SCORE}");
 
         var best = unit.SCORE >= unit.HIGH_SCORE;
         gameoverUI?.SetActive(!best);
@@ -112,7 +112,7 @@ public sealed class UIGameOver(GameServices services) : Component
         Global.FLAG_RECORDING = true;
         SELF_PLAY = true;
         SoundManager.Instance.PlayClip(AudioType.Click);
-        Log.Error("Play record");
+        Log.Diagnostic("Play record");
         ServiceCalls.Guard(() => services.Events.Log("play_record"), "event play_record");
         LoadGame();
     }

@@ -22,6 +22,9 @@ public sealed class UIRating : Component
     public TweenAnimation? anim;
     public GameObject? parent;
 
+    /// <summary>The row of stars; the answer takes its place, so the two never overlap while the panel closes.</summary>
+    public GameObject? starRow;
+
     /// <summary>The app's store page; a setting, opened only when it is an absolute http(s) address.</summary>
     public string googlePlayStoreURL = "";
 
@@ -32,6 +35,8 @@ public sealed class UIRating : Component
     protected override void OnEnable()
     {
         _closing = false;
+        starRow?.SetActive(true);
+        feedbackRate?.GameObject.SetActive(false);
         anim?.DOPlayForward();
     }
 
@@ -52,6 +57,7 @@ public sealed class UIRating : Component
         {
             feedbackRate.GameObject.SetActive(true);
             feedbackRate.Text = maxStar ? ScriptLocalization.thank_you : ScriptLocalization.feedback_text;
+            starRow?.SetActive(false);
         }
         if (maxStar) Application.OpenURL(googlePlayStoreURL);
         Close(maxStar ? 0f : LowRatingCloseDelay);

@@ -20,6 +20,7 @@ public static class ScriptLocalization
     public static string information_not_created => LocalizationManager.Localize(ScriptTerms.information_not_created);
     public static string empty_given_name => LocalizationManager.Localize(ScriptTerms.empty_given_name);
     public static string App_Name => LocalizationManager.Localize(ScriptTerms.App_Name);
+    public static string tagline => LocalizationManager.Localize(ScriptTerms.tagline);
     public static string Arial => LocalizationManager.Localize(ScriptTerms.Arial);
     public static string Theme => LocalizationManager.Localize(ScriptTerms.Theme);
     public static string all_time => LocalizationManager.Localize(ScriptTerms.all_time);

@@ -15,6 +15,7 @@ public static class ScriptTerms
     public const string information_not_created = "information_not_created";
     public const string empty_given_name = "empty_given_name";
     public const string App_Name = "App_Name";
+    public const string tagline = "tagline";
     public const string Arial = "Arial";
     public const string Theme = "Theme";
     public const string all_time = "all_time";
@@ -93,6 +94,7 @@ public static class ScriptTerms
         information_not_created,
         empty_given_name,
         App_Name,
+        tagline,
         Arial,
         Theme,
         all_time,

@@ -14,6 +14,12 @@ namespace Zumbrick.Screens.Ranking;
 public sealed class ItemRanking : Component
 {
     public static readonly Color OwnNameColor = new(0f, 1f, 0f, 1f);
+
+    /// <summary>
+    /// The own name on the gold, silver and bronze plates of ranks 1 to 3: bright green there is
+    /// unreadable (under 2.7:1), so a green-black that keeps 4.5:1 over the whole plate.
+    /// </summary>
+    public static readonly Color OwnNameOnMedalColor = Color.FromHex("#021F08");
     public static readonly Color OtherNameColor = new(1f, 1f, 1f, 1f);
 
     public Label? usernameLb;
@@ -58,7 +64,8 @@ public sealed class ItemRanking : Component
             // Names come from other players: shown exactly as typed, never read as colour tags.
             usernameLb.RichText = false;
             usernameLb.Text = row.name ?? "";
-            usernameLb.Color = row.code == AccountManager.Instance.Code ? OwnNameColor : OtherNameColor;
+            usernameLb.Color = row.code != AccountManager.Instance.Code ? OtherNameColor
+                : row.rank is >= 1 and <= 3 ? OwnNameOnMedalColor : OwnNameColor;
         }
 
         _rank = row.rank;

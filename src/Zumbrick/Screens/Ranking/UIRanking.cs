@@ -134,7 +134,7 @@ public sealed class UIRanking(GameServices services) : Component
         if (!InputState.GetKeyDown(Key.Escape)) return;
         if (updatePlayerObject is { ActiveSelf: true } || guide is { ActiveSelf: true }) return;
         GameObject.SetActive(false);
-        Log.Error("UIRanking > show banner update");
+        Log.Diagnostic("UIRanking > show banner update");
         Banner();
     }
 
@@ -332,7 +332,7 @@ public sealed class UIRanking(GameServices services) : Component
     {
         SoundManager.Instance.PlayClip(AudioType.Click);
         GameObject.SetActive(false);
-        Log.Error("UIRanking > show banner onback");
+        Log.Diagnostic("UIRanking > show banner onback");
         Banner();
     }
 

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Zelbra.Core.Actions;
 
@@ -8,44 +7,15 @@ namespace Zelbra.Tests.Core.Actions;
 /// <summary>A listener on a free local port that answers by path.</summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private readonly LoopbackHttpListener _listener;
     private readonly ManualResetEventSlim _release = new();
-    private readonly Thread _thread;
 
-    public LocalHttpServer()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        Address = "http://127.0.0.1:" + port + "/";
-        _listener.Prefixes.Add(Address);
-        _listener.Start();
-        _thread = new Thread(Serve) { IsBackground = true };
-        _thread.Start();
-    }
+    public LocalHttpServer() => _listener = new LoopbackHttpListener(Answer);
 
-    public string Address { get; }
+    public string Address => _listener.BaseUrl + "/";
 
     /// <summary>What the last request to "echo" carried: its method, content type and body.</summary>
     public string? LastEcho { get; private set; }
-
-    private void Serve()
-    {
-        while (_listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = _listener.GetContext();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            ThreadPool.QueueUserWorkItem(_ => Answer(context));
-        }
-    }
 
     private void Answer(HttpListenerContext context)
     {
@@ -100,7 +70,7 @@ public sealed class LocalHttpServer : IDisposable
     public void Dispose()
     {
         _release.Set();
-        _listener.Close();
+        _listener.Dispose();
     }
 }
 
