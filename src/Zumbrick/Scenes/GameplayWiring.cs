@@ -1,5 +1,7 @@
 using System.Numerics;
+using Zumbrick.Analytics;
 using Zumbrick.Art;
+using Zumbrick.Player;
 using Zumbrick.Puzzle.Gameplay;
 using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Hud;
@@ -29,7 +31,7 @@ public static class GameplayWiring
         _ = GameUnit.Instance;
 
         var gameplay = new GameObject("GameplayManager").AddComponent(new GameplayManager(scene.Field, scene.BoardHolderCenter,
-            scene.BoardHolderRight, scene.BoardHolderLeft, services, new GameSound(), new FadingHomeLoader()));
+            scene.BoardHolderRight, scene.BoardHolderLeft, services, new GameSound(), new FadingHomeLoader(), new PlayerRecords(), new GameplayEvents()));
         var hud = GameHudBuilder.Build(scene.Camera, services, gameplay);
         hud.HomeButton.OnClick.AddListener(gameplay.Home);
         hud.ReplayButton.OnClick.AddListener(gameplay.Replay);
