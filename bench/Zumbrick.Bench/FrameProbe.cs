@@ -130,7 +130,7 @@ public static class FrameProbe
     /// The self-player through whole games and the game-over screen between them for
     /// <paramref name="frames"/> frames: what a frame allocates on average, scene changes included.
     /// </summary>
-    public static (Result Result, int SceneChanges, double ProcessBytesPerFrame) MeasureSelfPlay(int frames)
+    public static (Result Result, int SceneChanges, double ProcessBytesPerFrame) MeasureSelfPlay(int frames, Action? measuring = null)
     {
         var platform = new HeadlessPlatform();
         var input = new ScriptedInput();
@@ -138,6 +138,8 @@ public static class FrameProbe
         using var host = new GameHost(platform, input, new RecordingRenderer());
         GameRandom.Seed(1);
         GameStartup.RegisterScenes(ProbeServices());
+        // The art and sound are made on workers before the first game, as the loading screen waits for them.
+        ScenePreload.ForGame().Wait();
         SceneManager.LoadSceneNow(GameSceneBuilder.Name);
         AutoPlayer.Attach(input, 1);
         var changes = 0;
@@ -145,6 +147,7 @@ public static class FrameProbe
         SceneManager.SceneLoaded += counted;
         for (var i = 0; i < 600; i++) host.Tick(FrameSeconds);
         changes = 0;
+        measuring?.Invoke();
         var process = GC.GetTotalAllocatedBytes(precise: true);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
