@@ -236,8 +236,12 @@ public sealed partial class GameplayManager
     // The home screen shows the player's own last score again, not the score of the game watched.
     private void RestoreScoreAfterPlayback() => GameUnit.Instance.SCORE = _scoreBeforePlayback;
 
-    // Each new host starts without a playback listener, as a new process does.
+    // Each new host starts without a playback listener and with the SDK's own start-up answer, as a new process does.
     static GameplayManager() => GameHost.OnNewHost(ResetStatics);
 
-    internal static void ResetStatics() => OnStepChange = null;
+    internal static void ResetStatics()
+    {
+        OnStepChange = null;
+        SdkReady = SdkStarted;
+    }
 }

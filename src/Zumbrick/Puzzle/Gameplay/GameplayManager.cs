@@ -41,8 +41,8 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
     /// <summary>From the scene's start to the field being built.</summary>
     public const float StartDelay = 0.5f;
 
-    public const string EventCheckShowVideoButtons = "OnCheckShowVideoButtons";
-    public const string EventResetGameplay = "OnResetGameplay";
+    public const string EventCheckShowVideoButtons = EventID.ON_CHECK_SHOW_VIDEO_BUTTONS;
+    public const string EventResetGameplay = EventID.ON_RESET_GAMEPLAY;
 
     // ---- Scene references ----
 
@@ -140,6 +140,7 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
         if (!_exploseFromPoint) _exploseTimeEach = 0;
         _waitForCheck = new WaitForSeconds(_delayTimeCheck);
         foreach (var holder in _holders) holder.SetManager(this);
+        ZelbraMain.OnInitComplete += OnSdkReady;
 
         if (Global.FLAG_RECORDING)
         {
@@ -202,8 +203,7 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
     {
         _startLevelTime = Time.TimeSinceStart;
         Log.Diagnostic("RemoteVideoButtons");
-        if (!ZelbraMain.InitComplete) return;
-        _rewardVideoBar?.Activate(ZelbraConfig.Instance<RemoteConfigData>().enable3VideoButtons == 1);
+        ShowBoosterBar();
     }
 
     /// <summary>All three slots accept touch again.</summary>

@@ -10,4 +10,9 @@ public interface IPieceController
 
     /// <summary>The finger let go; the piece's <see cref="Board.Holding"/> is already cleared.</summary>
     void ReleaseHolder();
+
+    /// <summary>Rotate mode rebuilt the slot's piece as its quarter turn.</summary>
+    void PieceTurned(BoardHolder holder)
+    {
+    }
 }
