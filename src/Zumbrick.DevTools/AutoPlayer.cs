@@ -10,7 +10,10 @@ using Platform.Ads;
 using Platform.Consent;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Player;
 using Zumbrick.Puzzle.Rules;
+using Zumbrick.Scenes;
+using Zumbrick.Screens.Boosters;
 using Zumbrick.Shared;
 
 namespace Zumbrick.DevTools;
@@ -18,7 +21,10 @@ namespace Zumbrick.DevTools;
 /// <summary>
 /// Plays by itself through a scripted pointer: picks a legal placement with a seeded random
 /// choice, presses the piece's slot, drags it over the field so that it lands there, lets go, and
-/// waits for the clear; on the game-over screen it taps to play again. Kept across scenes.
+/// waits for the clear; on the game-over screen it taps to play again. When the booster bar is
+/// shown it now and then buys a booster (a second seeded choice decides when and which): it turns
+/// pieces in rotate mode and closes it, and drags the bomb onto a cell, sometimes one of the edge
+/// ring, from which it flies back. Kept across scenes.
 /// </summary>
 public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
 {
@@ -30,6 +36,9 @@ public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
 
     /// <summary>Seconds on the game-over screen before tapping to play again.</summary>
     public float HomeWait = 1f;
+
+    /// <summary>Chance at each move of buying a booster that is still there.</summary>
+    public double BoosterChance = 0.08;
 
     /// <summary>A placement the player is making: the slot, the origin, and the piece's shape and tile count.</summary>
     public readonly record struct Move(BoardHolderPosition Slot, Cell Origin, BoardConfig Config, int Tiles);
@@ -54,6 +63,10 @@ public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
     }
 
     private readonly Random _random = new(seed);
+    // Its own sequence, so that a game without the bar plays as it always did.
+    private readonly Random _boosterRandom = new(unchecked(seed * 7919 + 17));
+    private int _turnsLeft = -1;
+    private bool _bombing;
     private readonly List<Move> _candidates = new(128);
     private GameplayManager? _game;
     private Phase _phase;
@@ -99,7 +112,7 @@ public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
                     EndGame(game);
                     return;
                 }
-                if (!IsReady(game) || !Choose(game)) return;
+                if (!IsReady(game) || UseBooster(game) || !Choose(game)) return;
                 var holder = game.Holder(_move.Slot);
                 _from = ScreenOf(holder.Transform.Position);
                 _to = ScreenOf(FingerFor(game, holder, _move));
@@ -113,6 +126,14 @@ public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
                 if (_frame >= DragFrames + 2) _phase = Phase.Release;
                 break;
             case Phase.Release:
+                if (_bombing)
+                {
+                    input.Release();
+                    _bombing = false;
+                    _timer = 0;
+                    _phase = Phase.Rest;
+                    break;
+                }
                 Releasing?.Invoke(game, _move);
                 input.Release();
                 _phase = Phase.WaitClear;
@@ -159,6 +180,72 @@ public sealed class AutoPlayer(ScriptedInput input, int seed) : Component
         _overlayPressed = true;
         return true;
     }
+
+    /// <summary>
+    /// Goes on with a booster in use (turns, then the close button; the armed bomb's drag), or now
+    /// and then taps a booster still there. True when it pressed something this frame.
+    /// </summary>
+    private bool UseBooster(GameplayManager game)
+    {
+        if (game._rewardVideoBar is not RewardVideoBar { IsShown: true } bar) return false;
+        if (bar._btnCloseRotate is { ActiveInHierarchy: true } close)
+        {
+            if (_turnsLeft < 0) _turnsLeft = 1 + _boosterRandom.Next(4);
+            if (_turnsLeft-- > 0)
+            {
+                var slot = Slots[_boosterRandom.Next(Slots.Length)];
+                var holder = game.Holder(slot);
+                // In rotate mode a press turns a piece and never picks one up: nothing is placed until it closes.
+                if (holder.IsRotating && holder.Board is { IsUsed: false, SafeToUse: true }) PressOnce(ScreenOf(holder.Transform.Position));
+                return true;
+            }
+            _turnsLeft = -1;
+            return Tap(close.GetComponent<Button>());
+        }
+        if (bar._boomController is { GameObject.ActiveInHierarchy: true } bomb)
+        {
+            // Still flying back from an earlier try.
+            if (!bomb.IsAtRest) return false;
+            var at = bomb.Transform.Position;
+            // One try in four aims at the edge ring, where the bomb does nothing and flies back.
+            var edge = _boosterRandom.Next(4) == 0;
+            var x = edge ? 0 : 1 + _boosterRandom.Next(Global.SIZE - 2);
+            var y = 1 + _boosterRandom.Next(Global.SIZE - 2);
+            if (game.field.BlockAt(x, y) is not { } cell) return false;
+            _from = ScreenOf(at);
+            _to = ScreenOf(cell.ThisTransform.Position);
+            input.Press(_from);
+            _bombing = true;
+            _frame = 0;
+            _phase = Phase.Drag;
+            return true;
+        }
+        if (_boosterRandom.NextDouble() >= BoosterChance) return false;
+        var open = new List<Button>(3);
+        foreach (var button in new[] { bar._btnShuffle, bar._btnRotate, bar._btnBoom })
+        {
+            if (button is { Enabled: true, GameObject.ActiveInHierarchy: true } && button.GetComponent<Button>() is { } b) open.Add(b);
+        }
+        return open.Count > 0 && Tap(open[_boosterRandom.Next(open.Count)]);
+    }
+
+    private bool Tap(Button? button)
+    {
+        if (button is null) return false;
+        var centre = button.RectTransform.GetScreenRect().Center;
+        PressOnce(new Vector2(centre.X, Screen.Height - centre.Y));
+        return true;
+    }
+
+    // Let go on the next frame, as a tap.
+    private void PressOnce(Vector2 at)
+    {
+        input.Press(at);
+        _overlayPressed = true;
+    }
+
+    /// <summary>Whether any booster was bought in the game now running (its saved flags).</summary>
+    public static bool UsedBoosters() => DataHandler.IsShuffled3Moved() || DataHandler.IsRotatedShapes() || DataHandler.IsActivatedBoom();
 
     private static Button? ActiveButton(string name) =>
         GameObject.Find(name)?.GetComponent<Button>() is { } button && button.IsInteractable() ? button : null;

@@ -4,7 +4,7 @@ using static Engine.Rendering.TexturePainter;
 
 namespace Zumbrick.Art;
 
-/// <summary>The tutorial's pointing hand and the spinning sign of rotate mode.</summary>
+/// <summary>The tutorial's pointing hand, the spinning sign of rotate mode, and the bomb with its area marker.</summary>
 public static class IconArt
 {
     private const int HandSize = 128;
@@ -12,6 +12,17 @@ public static class IconArt
 
     private static readonly Lazy<Sprite> s_hand = new(PaintHand);
     private static readonly Lazy<Sprite> s_rotate = new(PaintRotate);
+    private static readonly Lazy<Sprite> s_bomb = new(PaintBomb);
+    private static readonly Lazy<Sprite> s_marker = new(PaintMarker);
+
+    private const int BombSize = 128;
+    private const int MarkerSize = 192;
+
+    /// <summary>A round bomb with a lit fuse; 1 world unit across.</summary>
+    public static Sprite Bomb => s_bomb.Value;
+
+    /// <summary>The glowing square of the area a bomb would clear: 3 x 3 cells of the field.</summary>
+    public static Sprite Marker => s_marker.Value;
 
     /// <summary>A gloved hand pointing up-left; 1.3 world units across.</summary>
     public static Sprite Hand => s_hand.Value;
@@ -56,6 +67,36 @@ public static class IconArt
         Arrow(p, c, 26, 330, ink);
         Arrow(p, c, 26, 150, ink);
         return new Sprite(p.Texture, "rotate", RotateSize / 0.8f);
+    }
+
+    private static Sprite PaintBomb()
+    {
+        var p = Create(BombSize, BombSize, "bomb");
+        var ink = Color.FromHex("#2B2139");
+        var body = Circle(new Vector2(58, 74), 42);
+        var neck = RoundedRect(70, 24, 26, 22, 5);
+        p.Fill(Shift(Union(body, neck), new Vector2(3, 5)), new Color(0, 0, 0, 0.3f), softness: 4f);
+        p.Fill(Grow(neck, 4f), ink);
+        p.Fill(neck, VerticalGradient(Color.FromHex("#B9B2D6"), Color.FromHex("#6D6785"), 24, 46));
+        p.Fill(Grow(body, 4f), ink);
+        p.Fill(body, RadialGradient(Color.FromHex("#6E5A9E"), Color.FromHex("#241A3D"), new Vector2(44, 58), 60));
+        p.Fill(Ellipse(new Vector2(42, 56), new Vector2(12, 8)), new Color(1, 1, 1, 0.45f));
+        p.Fill(Capsule(new Vector2(88, 24), new Vector2(100, 14), 3.5f), Color.FromHex("#C8A46A"));
+        p.Fill(Circle(new Vector2(106, 11), 11), RadialGradient(Color.FromHex("#FFF6B0"), Color.FromHex("#FF7F2A"), new Vector2(106, 11), 11));
+        return new Sprite(p.Texture, "bomb", BombSize);
+    }
+
+    private static Sprite PaintMarker()
+    {
+        var cellPitch = BoardArt.FieldWorldSize * 31f / 32f / 8f;
+        var p = Create(MarkerSize, MarkerSize, "bomb-marker");
+        var cell = MarkerSize / 3f;
+        var glow = Color.FromHex("#FF9F1C");
+        for (var r = 0; r < 3; r++)
+        for (var c = 0; c < 3; c++)
+            p.Fill(RoundedRect(c * cell + 4, r * cell + 4, cell - 8, cell - 8, 9), new Color(1f, 0.55f, 0.2f, 0.35f));
+        p.Stroke(RoundedRect(3, 3, MarkerSize - 6, MarkerSize - 6, 16), glow, 5f);
+        return new Sprite(p.Texture, "bomb-marker", MarkerSize / (3f * cellPitch));
     }
 
     private static void Arrow(TexturePainter p, Vector2 c, float radius, float degrees, Color ink)

@@ -207,6 +207,38 @@ public static class ScreenArt
                     Union(Circle(new Vector2(s * 0.5f, s * 0.24f), s * 0.06f), Circle(new Vector2(s * 0.86f, s * 0.26f), s * 0.06f)));
                 return Union(Union(band, Rounded(body, s * 0.02f)), Union(Union(left, right), gems));
             }
+            case ScreenIcon.Shuffle:
+            {
+                // Two paths crossing, each ending in an arrow head on the right.
+                var down = Capsule(new Vector2(s * 0.16f, s * 0.3f), new Vector2(s * 0.7f, s * 0.7f), s * 0.06f);
+                var up = Capsule(new Vector2(s * 0.16f, s * 0.7f), new Vector2(s * 0.7f, s * 0.3f), s * 0.06f);
+                var headDown = Triangle(new Vector2(s * 0.66f, s * 0.56f), new Vector2(s * 0.88f, s * 0.74f), new Vector2(s * 0.6f, s * 0.84f));
+                var headUp = Triangle(new Vector2(s * 0.6f, s * 0.16f), new Vector2(s * 0.88f, s * 0.26f), new Vector2(s * 0.66f, s * 0.44f));
+                return Union(Union(down, up), Union(Rounded(headDown, s * 0.015f), Rounded(headUp, s * 0.015f)));
+            }
+            case ScreenIcon.Rotate:
+            {
+                // A piece of three cells under a clockwise arrow.
+                var a = RoundedRect(s * 0.3f, s * 0.46f, s * 0.18f, s * 0.18f, s * 0.03f);
+                var b = RoundedRect(s * 0.52f, s * 0.46f, s * 0.18f, s * 0.18f, s * 0.03f);
+                var d = RoundedRect(s * 0.3f, s * 0.68f, s * 0.18f, s * 0.18f, s * 0.03f);
+                var arc = Arc(new Vector2(s * 0.5f, s * 0.5f), s * 0.34f, s * 0.08f, 200f, 320f);
+                var e = 320f * MathF.PI / 180f;
+                var tip = new Vector2(s * 0.5f, s * 0.5f) + new Vector2(MathF.Cos(e), MathF.Sin(e)) * s * 0.34f;
+                var head = Triangle(tip + new Vector2(-s * 0.1f, -s * 0.1f), tip + new Vector2(s * 0.14f, -s * 0.04f), tip + new Vector2(s * 0.02f, s * 0.16f));
+                return Union(Union(Union(a, b), d), Union(arc, Rounded(head, s * 0.015f)));
+            }
+            case ScreenIcon.Bomb:
+            {
+                var body = Circle(new Vector2(s * 0.45f, s * 0.58f), s * 0.28f);
+                var neck = RoundedRect(s * 0.52f, s * 0.24f, s * 0.16f, s * 0.14f, s * 0.03f);
+                var fuse = Capsule(new Vector2(s * 0.62f, s * 0.26f), new Vector2(s * 0.74f, s * 0.16f), s * 0.035f);
+                var spark = Star(new Vector2(s * 0.8f, s * 0.13f), s * 0.11f, s * 0.05f);
+                return Union(Union(body, neck), Union(fuse, spark));
+            }
+            case ScreenIcon.Close:
+                return Union(Capsule(new Vector2(s * 0.26f, s * 0.26f), new Vector2(s * 0.74f, s * 0.74f), s * 0.08f),
+                    Capsule(new Vector2(s * 0.74f, s * 0.26f), new Vector2(s * 0.26f, s * 0.74f), s * 0.08f));
             default:
             {
                 // A clapper board: what the player watches to go on.

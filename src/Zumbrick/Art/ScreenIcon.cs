@@ -13,4 +13,8 @@ public enum ScreenIcon
     Star,
     Crown,
     Film,
+    Shuffle,
+    Rotate,
+    Bomb,
+    Close,
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Zumbrick.Analytics;
 using Zumbrick.Art;
+using Zumbrick.Player;
 using Zumbrick.Puzzle.Gameplay;
 using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Hud;
@@ -16,7 +18,7 @@ namespace Zumbrick.Scenes;
 /// <summary>
 /// Puts the game controller into the game scene with what it works with: the game screen's
 /// interface (score display, restart confirmation, revive offer, home and restart buttons), the
-/// failed text and the snapshot counter.
+/// booster bar, the failed text and the snapshot counter.
 /// </summary>
 public static class GameplayWiring
 {
@@ -28,14 +30,16 @@ public static class GameplayWiring
         // The saved data must be loaded before the controller starts.
         _ = GameUnit.Instance;
 
+        var sound = new GameSound();
         var gameplay = new GameObject("GameplayManager").AddComponent(new GameplayManager(scene.Field, scene.BoardHolderCenter,
-            scene.BoardHolderRight, scene.BoardHolderLeft, services, new GameSound(), new FadingHomeLoader()));
+            scene.BoardHolderRight, scene.BoardHolderLeft, services, sound, new FadingHomeLoader(), new PlayerRecords(), new GameplayEvents()));
         var hud = GameHudBuilder.Build(scene.Camera, services, gameplay);
         hud.HomeButton.OnClick.AddListener(gameplay.Home);
         hud.ReplayButton.OnClick.AddListener(gameplay.Replay);
         gameplay.warningReplay = hud.WarningReplay.GameObject;
         gameplay._popupRevival = hud.PopupRevival;
         gameplay._btnReset = hud.ReplayButton.GameObject;
+        gameplay._rewardVideoBar = BoosterBarBuilder.Build(hud.Canvas, scene, gameplay, services, sound, hud.Notifier, scene.Factory.TileData);
 
         var failed = Text("TxtFailed", new Vector3(GameSceneBuilder.FieldCenter, 0), 0.8f, FailedColor);
         failed.Text = ScriptLocalization.game_over_text;

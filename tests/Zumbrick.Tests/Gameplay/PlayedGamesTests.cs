@@ -1,5 +1,10 @@
 using System.Numerics;
+using Zelbra.Core.Events;
+using Zelbra.Data;
 using Zumbrick.DevTools;
+using Zumbrick.Puzzle.Boosters;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Screens.Boosters;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Records;
 using Zumbrick.Puzzle.Rules;
@@ -13,14 +18,22 @@ namespace Zumbrick.Tests.Gameplay;
 public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int Games = 200;
-    // The seeded run needs 118,800 frames for its 200 games; the budget leaves room for a change in pace.
+    // The seeded run needs 127,500 frames for its 200 games (boosters included); the budget leaves room for a change in pace.
     private const int FrameBudget = 150_000;
 
     [Fact]
     public void Whole_games_played_by_the_seeded_driver_keep_the_field_the_score_and_the_game_over_test_consistent()
     {
-        var play = new PlayFixture(seed: 2024);
+        // The booster bar is on and every video pays: the driver buys boosters now and then.
+        var ads = new InstantRewardMediation();
+        var play = new PlayFixture(seed: 2024, ads: ads, onScene: _ =>
+        {
+            ZelbraConfig.Instance<RemoteConfigData>().enable3VideoButtons = 1;
+            GameplayManager.SdkReady = () => true;
+        });
         var player = AutoPlayer.Attach(play.Input, 2024);
+        var booms = 0;
+        GameEvent<BoomController>.Register(EventID.ON_BOOM_ACTIVATED, _ => booms++);
         var shapes = TileData.Load().boardConfigs;
         var boards = 0;
         ulong before = 0;
@@ -52,10 +65,12 @@ public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
             AgreeOnEveryShape(game.field, shapes, failures);
         };
 
+        var boosted = new List<bool>();
         player.GameEnded += game =>
         {
             if (record is null) return;
             records.Add(new PlaybackTests.Played(PlaybackTests.Saved(record), game.field.FilledMask, GameUnit.Instance.SCORE));
+            boosted.Add(AutoPlayer.UsedBoosters());
             record = null;
         };
 
@@ -67,8 +82,13 @@ public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
             frames += 60;
         }
 
-        output.WriteLine($"{player.GamesEnded} games, {boards} placements in {frames} frames");
+        var shuffles = ads.Placements.Count(p => p == RewardVideoBar.PlacementShuffle);
+        var rotations = ads.Placements.Count(p => p == RewardVideoBar.PlacementRotate);
+        output.WriteLine($"{player.GamesEnded} games, {boards} placements in {frames} frames; " +
+            $"{boosted.Count(b => b)} games with boosters: {shuffles} shuffles, {rotations} rotations, {booms} bombs");
         Assert.Empty(failures);
+        Assert.True(shuffles > 0 && rotations > 0 && booms > 0, "a booster was never used");
+        Assert.Contains(false, boosted);
         Assert.True(player.GamesEnded >= 20, $"only {player.GamesEnded} games in {frames} frames");
         Assert.True(boards > player.GamesEnded * 5);
         play.Dispose();
@@ -78,6 +98,8 @@ public class PlayedGamesTests(Xunit.Abstractions.ITestOutputHelper output)
         var steps = 0;
         foreach (var (game, i) in records.Select((g, i) => (g, i)))
         {
+            // A record keeps no booster: those games do not play back as they were played.
+            if (boosted[i]) continue;
             using var replay = PlaybackTests.StartReplay(game.Record);
             var end = PlaybackTests.RunToEnd(replay);
             steps += game.Record.length;

@@ -25,6 +25,26 @@ public sealed class FakeMediation : ZelbraMediation
         Placements.Add(where);
 }
 
+/// <summary>A mediation whose rewarded video is always ready and pays out at once; the revive's video fails, so a lost game still ends.</summary>
+public sealed class InstantRewardMediation : ZelbraMediation
+{
+    public List<string> Placements { get; } = [];
+
+    public override bool IsRewardedVideoReady() => true;
+
+    public override void ShowRewardedVideo(Action onRewardedComplete, Action? onFail = null, string where = "", int level = 0,
+        bool showRewardInstead = true)
+    {
+        Placements.Add(where);
+        if (where == "Popup_Revival") onFail?.Invoke();
+        else onRewardedComplete();
+    }
+
+    public override void ShowInterstitial(Action? onInterstitialClosed = null, Action? onFail = null, string where = "", int level = 0)
+    {
+    }
+}
+
 /// <summary>A revive offer that keeps its two actions for the test to call.</summary>
 public sealed class FakeRevivalPopup : IRevivalPopup
 {

@@ -183,6 +183,7 @@ public sealed class BoardHolder(Board? board, BoardHolderPosition spawnPosition,
         RemoveBoard();
         var turned = shapes.GetConfig(config.rotateIndex) ?? config;
         SetUpBoard(turned, gem);
+        _player?.PieceTurned(this);
     }
 
     /// <summary>Playback: the piece is taken up as if by a finger on the slot.</summary>

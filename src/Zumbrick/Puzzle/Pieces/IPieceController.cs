@@ -1,4 +1,5 @@
 using Zumbrick.Puzzle.Field;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Puzzle.Pieces;
 
@@ -10,4 +11,9 @@ public interface IPieceController
 
     /// <summary>The finger let go; the piece's <see cref="Board.Holding"/> is already cleared.</summary>
     void ReleaseHolder();
+
+    /// <summary>Rotate mode rebuilt the slot's piece as its quarter turn.</summary>
+    void PieceTurned(BoardHolder holder)
+    {
+    }
 }

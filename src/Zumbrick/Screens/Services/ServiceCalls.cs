@@ -16,4 +16,18 @@ internal static class ServiceCalls
             Log.Error($"Screens: {what} failed: {e.Message}");
         }
     }
+
+    /// <summary>The service's answer, or <paramref name="fallback"/> when it fails.</summary>
+    public static T Guard<T>(Func<T> call, T fallback, string what)
+    {
+        try
+        {
+            return call();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Screens: {what} failed: {e.Message}");
+            return fallback;
+        }
+    }
 }

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui;
+using Zumbrick.Art;
+using Zumbrick.Puzzle.Boosters;
+using Zumbrick.Puzzle.Gameplay;
+using Zumbrick.Puzzle.Records;
+using Zumbrick.Screens;
+using Zumbrick.Screens.Boosters;
+using Zumbrick.Screens.Popups;
+using Zumbrick.Shared.Services;
+using static Zumbrick.Scenes.ScreenUi;
+
+namespace Zumbrick.Scenes;
+
+/// <summary>
+/// Builds the booster bar under the slots (shuffle, rotate with its close button, and bomb, each
+/// with a film badge for the video that pays for it), the bomb that takes the bomb button's place
+/// once armed, and the marker of the area it would clear.
+/// </summary>
+public static class BoosterBarBuilder
+{
+    public const string ShuffleButtonName = "BtnShuffle";
+    public const string RotateButtonName = "BtnRotate";
+    public const string CloseRotateButtonName = "BtnCloseRotate";
+    public const string BoomButtonName = "BtnBoom";
+    public const string BoomName = "Boom";
+
+    /// <summary>The bar's centre from the screen's centre, in canvas units: under the slots.</summary>
+    public const float BarY = -872f;
+
+    public const float ButtonSpacing = 200f;
+    public const int ButtonSize = 120;
+
+    // 150 canvas units a world unit, both centred on the screen.
+    private const float CanvasPerWorld = 150f;
+
+    public static RewardVideoBar Build(Canvas hud, GameSceneObjects scene, GameplayManager gameplay, GameServices services,
+        IGameSound sound, Notifier notifier, TileData shapes)
+    {
+        var root = Node("RewardVideoBar", hud.Transform, Centre, new Vector2(0, BarY), new Vector2(ButtonSpacing * 3, ButtonSize + 20));
+        var container = Node("Container", root.Transform, Centre, Vector2.Zero, new Vector2(ButtonSpacing * 3, ButtonSize + 20));
+        var c = container.Transform;
+
+        var shuffle = Booster(ShuffleButtonName, c, -ButtonSpacing, ScreenArt.Blue, ScreenIcon.Shuffle);
+        var rotate = Booster(RotateButtonName, c, 0, ScreenArt.Orange, ScreenIcon.Rotate);
+        var boom = Booster(BoomButtonName, c, ButtonSpacing, ScreenArt.Pink, ScreenIcon.Bomb);
+        var close = Button(CloseRotateButtonName, c, Centre, Vector2.Zero, new Vector2(ButtonSize, ButtonSize),
+            ScreenArt.RoundButton(ButtonSize, ScreenArt.Purple), ScreenIcon.Close);
+        close.GameObject.SetActive(false);
+
+        var bomb = BuildBomb(scene, gameplay, new Vector2(ButtonSpacing, BarY) / CanvasPerWorld);
+
+        var bar = root.AddComponent(new RewardVideoBar(services, sound, shapes)
+        {
+            _container = container,
+            _btnShuffle = shuffle,
+            _btnRotate = rotate,
+            _btnBoom = boom,
+            _gameManager = gameplay,
+            _btnCloseRotate = close.GameObject,
+            _notifier = notifier,
+            _boomController = bomb,
+        });
+        Wire(shuffle, bar.OnClickBtnShuffle);
+        Wire(rotate, bar.OnClickBtnRotate);
+        Wire(boom, bar.OnClickBtnBoom);
+        close.OnClick.AddListener(bar.OnClickBtnCloseRotate);
+        // Hidden until the controller shows it: the SDK may not have started yet.
+        container.SetActive(false);
+        return bar;
+    }
+
+    private static void Wire(SpriteButton button, Action click)
+    {
+        // A used booster's button still clicks; the bar then does nothing more.
+        button.ActionsInEnabled = click;
+        button.ActionsInDisabled = click;
+    }
+
+    /// <summary>A round booster button whose body and badge turn grey once the booster is used.</summary>
+    private static SpriteButton Booster(string name, Transform parent, float x, (Color Top, Color Bottom) colors, ScreenIcon icon)
+    {
+        var button = Button(name, parent, Centre, new Vector2(x, 0), new Vector2(ButtonSize, ButtonSize), ScreenArt.RoundButton(ButtonSize, colors), icon);
+        var body = button.GetComponent<Image>();
+        var badge = Image("Film", button.Transform, Centre, new Vector2(ButtonSize * 0.36f, -ButtonSize * 0.36f), new Vector2(56, 56),
+            ScreenArt.RoundButton(56, ScreenArt.Green));
+        Image("FilmIcon", badge.Transform, Centre, new Vector2(0, 2), new Vector2(36, 36), ScreenArt.Icon(ScreenIcon.Film, 36));
+        return button.GameObject.AddComponent(new SpriteButton
+        {
+            ImageEnablers =
+            [
+                new ImageEnabler(ScreenArt.RoundButton(ButtonSize, colors), ScreenArt.RoundButton(ButtonSize, ScreenArt.Grey), body),
+                new ImageEnabler(ScreenArt.RoundButton(56, ScreenArt.Green), ScreenArt.RoundButton(56, ScreenArt.Grey), badge),
+            ],
+        });
+    }
+
+    private static BoomController BuildBomb(GameSceneObjects scene, GameplayManager gameplay, Vector2 restWorld)
+    {
+        var marker = new GameObject("ExplosionMete");
+        var mete = marker.AddComponent(new SpriteRenderer { Sprite = IconArt.Marker, SortingOrder = 8 });
+        marker.SetActive(false);
+
+        var rest = new GameObject("BoomRest");
+        rest.Transform.Position = new Vector3(restWorld, 0);
+        var go = new GameObject(BoomName, rest.Transform);
+        go.AddComponent(new SpriteRenderer { Sprite = IconArt.Bomb, SortingOrder = 30 });
+        go.AddComponent(new BoxCollider2D { Size = new Vector2(1.1f, 1.1f) });
+        var bomb = go.AddComponent(new BoomController(gameplay, mete) { MainCamera = scene.Camera });
+        go.SetActive(false);
+        return bomb;
+    }
+}
