@@ -119,16 +119,17 @@ public static class FrameProbe
     /// The self-player through whole games and the game-over screen between them for
     /// <paramref name="frames"/> frames: what a frame allocates on average, scene changes included.
     /// </summary>
-    public static (Result Result, int SceneChanges, double ProcessBytesPerFrame) MeasureSelfPlay(int frames) =>
-        InSelfPlayedGame(host => CountFramesAndSceneChanges(host, frames));
+    public static (Result Result, int SceneChanges, double ProcessBytesPerFrame) MeasureSelfPlay(int frames, Action? measuring = null) =>
+        InSelfPlayedGame(host => CountFramesAndSceneChanges(host, frames, measuring));
 
-    private static (Result Result, int SceneChanges, double ProcessBytesPerFrame) CountFramesAndSceneChanges(GameHost host, int frames)
+    private static (Result Result, int SceneChanges, double ProcessBytesPerFrame) CountFramesAndSceneChanges(GameHost host, int frames, Action? measuring)
     {
         var changes = 0;
         Action<Engine.Scenes.Scene, LoadSceneMode> counted = (_, _) => changes++;
         SceneManager.SceneLoaded += counted;
         for (var i = 0; i < 600; i++) host.Tick(FrameSeconds);
         changes = 0;
+        measuring?.Invoke();
         var process = GC.GetTotalAllocatedBytes(precise: true);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
@@ -149,6 +150,8 @@ public static class FrameProbe
         using var host = new GameHost(platform, input, new RecordingRenderer());
         GameRandom.Seed(1);
         GameStartup.RegisterScenes(ProbeServices());
+        // The art and sound are made on workers before the first game, as the loading screen waits for them.
+        ScenePreload.ForGame().Wait();
         SceneManager.LoadSceneNow(GameSceneBuilder.Name);
         AutoPlayer.Attach(input, 1);
         return measure(host);
