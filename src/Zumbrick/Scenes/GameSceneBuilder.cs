@@ -73,7 +73,7 @@ public static class GameSceneBuilder
         // one there is when it works from the same table; its tiles reach whichever pool the current scene has.
         var factory = ObjectFactory.Instance is { } kept && kept.TileData == shapes && !kept.GameObject.IsDestroyPending
             ? kept
-            : new GameObject("ObjectFactory").AddComponent(new ObjectFactory(shapes, TileSkeletonArt.Create()));
+            : new GameObject("ObjectFactory").AddComponent(new ObjectFactory(shapes, new TileSkeletonDataGraphic { assetData = TileSkeletonArt.Create() }));
         factory.CuteEffect = ShowBurst;
         if (ObjectFactory.Instance is { } current) current.CuteEffect = ShowBurst;
         var field = BuildField(factory, tutorials, savedField ?? (() => ""));
