@@ -113,38 +113,23 @@ public static class FrameProbe
     }
 
     /// <summary>The self-player drags and places pieces for the whole run (new rounds, clears and new games included).</summary>
-    public static Result MeasurePlacements()
-    {
-        var platform = new HeadlessPlatform();
-        var input = new ScriptedInput();
-        using var data = ProbeData.Open();
-        using var host = new GameHost(platform, input, new RecordingRenderer());
-        GameRandom.Seed(1);
-        GameStartup.RegisterScenes(ProbeServices());
-        SceneManager.LoadSceneNow(GameSceneBuilder.Name);
-        AutoPlayer.Attach(input, 1);
-        return Measure(_ => host.Tick(FrameSeconds), 600);
-    }
+    public static Result MeasurePlacements() => InSelfPlayedGame(host => Measure(_ => host.Tick(FrameSeconds), 600));
 
     /// <summary>
     /// The self-player through whole games and the game-over screen between them for
     /// <paramref name="frames"/> frames: what a frame allocates on average, scene changes included.
     /// </summary>
-    public static (Result Result, int SceneChanges, double ProcessBytesPerFrame) MeasureSelfPlay(int frames)
+    public static (Result Result, int SceneChanges, double ProcessBytesPerFrame) MeasureSelfPlay(int frames, Action? measuring = null) =>
+        InSelfPlayedGame(host => CountFramesAndSceneChanges(host, frames, measuring));
+
+    private static (Result Result, int SceneChanges, double ProcessBytesPerFrame) CountFramesAndSceneChanges(GameHost host, int frames, Action? measuring)
     {
-        var platform = new HeadlessPlatform();
-        var input = new ScriptedInput();
-        using var data = ProbeData.Open();
-        using var host = new GameHost(platform, input, new RecordingRenderer());
-        GameRandom.Seed(1);
-        GameStartup.RegisterScenes(ProbeServices());
-        SceneManager.LoadSceneNow(GameSceneBuilder.Name);
-        AutoPlayer.Attach(input, 1);
         var changes = 0;
         Action<Engine.Scenes.Scene, LoadSceneMode> counted = (_, _) => changes++;
         SceneManager.SceneLoaded += counted;
         for (var i = 0; i < 600; i++) host.Tick(FrameSeconds);
         changes = 0;
+        measuring?.Invoke();
         var process = GC.GetTotalAllocatedBytes(precise: true);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
@@ -154,6 +139,22 @@ public static class FrameProbe
         var all = GC.GetTotalAllocatedBytes(precise: true) - process;
         SceneManager.SceneLoaded -= counted;
         return (new Result((double)bytes / frames, watch.Elapsed.TotalMicroseconds / frames), changes, (double)all / frames);
+    }
+
+    /// <summary>The game scene as the desktop app opens it, with the self-player attached, for the length of <paramref name="measure"/>.</summary>
+    private static T InSelfPlayedGame<T>(Func<GameHost, T> measure)
+    {
+        var platform = new HeadlessPlatform();
+        var input = new ScriptedInput();
+        using var data = ProbeData.Open();
+        using var host = new GameHost(platform, input, new RecordingRenderer());
+        GameRandom.Seed(1);
+        GameStartup.RegisterScenes(ProbeServices());
+        // The art and sound are made on workers before the first game, as the loading screen waits for them.
+        ScenePreload.ForGame().Wait();
+        SceneManager.LoadSceneNow(GameSceneBuilder.Name);
+        AutoPlayer.Attach(input, 1);
+        return measure(host);
     }
 
     // The services as the desktop app makes them.

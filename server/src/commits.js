@@ -8,9 +8,13 @@
 class LostTransaction extends Error {}
 
 class CommitQueue {
-  /** `store` offers transaction(work) (nested calls become savepoints) and inTransaction(). */
-  constructor(store) {
+  /**
+   * `store` offers transaction(work) (nested calls become savepoints) and inTransaction();
+   * `flushed` is called after each batch's answers.
+   */
+  constructor(store, { flushed = () => {} } = {}) {
     this.store = store;
+    this.flushed = flushed;
     this.pending = [];
     this.scheduled = false;
   }
@@ -54,6 +58,7 @@ class CommitQueue {
       }
     }
     batch.forEach(({ answer }, i) => answer(results[i]));
+    this.flushed();
   }
 }
 

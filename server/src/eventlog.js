@@ -104,11 +104,21 @@ function readBody(req, maxBytes) {
   });
 }
 
+/** What the handler runs on the store thread: stores the envelopes, returns how many were new. */
+const STORE_OPS = {
+  addEvents({ store, now }, channel, envelopes) {
+    const at = now();
+    let added = 0;
+    for (const envelope of envelopes) if (store.events.add(channel, envelope, at)) added++;
+    return added;
+  },
+};
+
 /**
  * The event-log request handler. Returns a function (req, res) → true when it took the request.
- * Options: store, commits (the server's commit queue), log, activity, maxBytes, now.
+ * Options: thread (the store thread), log, activity, maxBytes, now.
  */
-function eventLogHandler({ store, commits, log, activity, maxBytes, now = Date.now }) {
+function eventLogHandler({ thread, log, activity, maxBytes, now = Date.now }) {
   return (req, res) => {
     const url = new URL(req.url ?? '/', 'http://localhost');
     const route = ROUTES.get(url.pathname);
@@ -128,12 +138,7 @@ function eventLogHandler({ store, commits, log, activity, maxBytes, now = Date.n
     readBody(req, maxBytes)
       .then((body) => {
         const envelopes = envelopesOf(form, body, maxBytes);
-        commits.run(() => {
-          const at = now();
-          let added = 0;
-          for (const envelope of envelopes) if (store.events.add(channel, envelope, at)) added++;
-          return added;
-        }, ({ value, error }) => {
+        thread.run('addEvents', [channel, envelopes], now(), ({ value, error }) => {
           if (error !== undefined) {
             log.error(`event log: ${error.stack ?? error}`);
             activity?.add('errors');
@@ -159,4 +164,4 @@ function eventLogHandler({ store, commits, log, activity, maxBytes, now = Date.n
   };
 }
 
-module.exports = { eventLogHandler, ROUTES, SUCCESS };
+module.exports = { eventLogHandler, STORE_OPS, ROUTES, SUCCESS };

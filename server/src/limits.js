@@ -14,8 +14,8 @@ class Window {
     this.times = new Map();
   }
 
-  take(key) {
-    const t = this.now();
+  /** Counts a take at `t` and returns true, or false when the window is full. */
+  take(key, t = this.now()) {
     const recent = (this.times.get(key) ?? []).filter((at) => at > t - this.span);
     if (recent.length >= this.limit) {
       this.times.set(key, recent);
@@ -24,6 +24,13 @@ class Window {
     recent.push(t);
     this.times.set(key, recent);
     return true;
+  }
+
+  /** Gives back the take made at `t`. */
+  untake(key, t) {
+    const times = this.times.get(key);
+    const at = times === undefined ? -1 : times.lastIndexOf(t);
+    if (at >= 0) times.splice(at, 1);
   }
 
   /** Forgets keys with nothing in the window, so the map does not grow with every address seen. */
@@ -69,8 +76,18 @@ class Limits {
     const messages = new Bucket(this.limits.messagesPerSecond, this.limits.messageBurst, this.now);
     let refusedInRow = 0;
     return {
-      /** False when the account may not be made; counts it otherwise. */
-      takeAccount: () => accounts.take('') && this.addressAccounts.take(address),
+      /**
+       * Null when no account may be made now; else counts one and returns the function that gives
+       * it back (for a request that turned out not to make one).
+       */
+      reserveAccount: () => {
+        const t = this.now();
+        if (!accounts.take('', t) || !this.addressAccounts.take(address, t)) return null;
+        return () => {
+          accounts.untake('', t);
+          this.addressAccounts.untake(address, t);
+        };
+      },
       /** 'ok', 'refuse' (answer with an error) or 'close' (a whole burst refused in a row). */
       takeMessage: () => {
         if (messages.take()) {

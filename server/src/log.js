@@ -10,6 +10,7 @@ function createLog({ level = 'info', quiet = false, out = process.stdout, err = 
   const stamp = () => new Date().toISOString();
   const debug = level === 'debug' && !quiet;
   return {
+    debugEnabled: debug,
     debug(line) {
       if (debug) out.write(`${stamp()} debug: ${line}\n`);
     },

@@ -148,12 +148,27 @@ function send(res, status, body, headers = {}) {
   res.end(text);
 }
 
+/** What the service runs on the store thread. */
+const STORE_OPS = {
+  /**
+   * The group `deviceId` has in `test` when it is one of `names`; else `drawn` becomes its group,
+   * or, when nothing was drawn, null.
+   */
+  abGroup({ store, log, now }, deviceId, test, names, drawn) {
+    const group = store.remoteConfig.group(deviceId, test);
+    if (group !== null && names.includes(group)) return group;
+    if (drawn === null) return null;
+    store.remoteConfig.assign(deviceId, test, drawn, now());
+    log.debug(`remote config: a device joined group ${drawn} of ${test}`);
+    return drawn;
+  },
+};
+
 /**
- * The service over `store` (its `remoteConfig` queries) and `commits` (each assignment is on disk
- * before it is answered). `handle(req, res)` answers and returns true for the service's path,
- * returns false for any other.
+ * The service over `thread` (the store thread: each assignment is on disk before it is answered).
+ * `handle(req, res)` answers and returns true for the service's path, returns false for any other.
  */
-function createRemoteConfigService({ dataDir, store, commits, log, now = Date.now, random = (n) => crypto.randomInt(n) }) {
+function createRemoteConfigService({ dataDir, thread, log, now = Date.now, random = (n) => crypto.randomInt(n) }) {
   const { file, created } = ensureConfigFile(dataDir);
   if (created) log.info(`wrote the default remote configuration to ${file}`);
   let cached = { stamp: null, config: null, error: null };
@@ -178,17 +193,15 @@ function createRemoteConfigService({ dataDir, store, commits, log, now = Date.no
     return cached;
   };
 
-  const answerFor = (config, deviceId) => {
+  const answerFor = async (config, deviceId) => {
     const configs = { ...config.configs };
     if (config.abTest === null) return { runningAbTesting: null, abTestingFields: [], campaignMeta: config.campaignMeta, configs };
     const { name, groups, fields } = config.abTest;
     const names = Object.keys(groups);
-    let group = store.remoteConfig.group(deviceId, name);
-    if (group === null || !names.includes(group)) {
-      group = names[random(names.length)];
-      store.remoteConfig.assign(deviceId, name, group, now());
-      log.debug(`remote config: a device joined group ${group} of ${name}`);
-    }
+    // Drawn only for a device without a group; a draw that lost a race to another request of the
+    // same device is not used.
+    let group = await thread.call('abGroup', [deviceId, name, names, null], now());
+    if (group === null) group = await thread.call('abGroup', [deviceId, name, names, names[random(names.length)]], now());
     Object.assign(configs, groups[group]);
     return { runningAbTesting: name, abTestingFields: fields, campaignMeta: config.campaignMeta, configs };
   };
@@ -202,10 +215,7 @@ function createRemoteConfigService({ dataDir, store, commits, log, now = Date.no
       log.error(`remote config: ${error}`);
       throw new Refused(503, 'configuration unavailable');
     }
-    const reply = await new Promise((resolve, reject) => {
-      commits.run(() => answerFor(config, deviceId), ({ value, error: failed }) => (failed === undefined ? resolve(value) : reject(failed)));
-    });
-    send(res, 200, reply);
+    send(res, 200, await answerFor(config, deviceId));
   };
 
   const handle = (req, res) => {
@@ -227,4 +237,4 @@ function createRemoteConfigService({ dataDir, store, commits, log, now = Date.no
   return { handle, file };
 }
 
-module.exports = { createRemoteConfigService, readConfig, ROUTE, CONFIG_FILE, DEFAULT_CONFIG, MAX_BODY_BYTES };
+module.exports = { createRemoteConfigService, STORE_OPS, readConfig, ROUTE, CONFIG_FILE, DEFAULT_CONFIG, MAX_BODY_BYTES };

@@ -5,8 +5,8 @@ const https = require('node:https');
 const path = require('node:path');
 const { Server } = require('socket.io');
 const { Store } = require('./store');
-const { CommitQueue } = require('./commits');
-const { Service, BadMessage } = require('./service');
+const { StoreThread } = require('./store-thread');
+const { BadMessage, errorAnswer } = require('./service');
 const { ensureCertificate } = require('./tls');
 const { createLog } = require('./log');
 const { readLimits } = require('./settings');
@@ -70,11 +70,19 @@ function httpServerFor(plain, tls, limits, handle) {
   return server;
 }
 
+/** Whether a cs_init_session message may make a new account (a superset: the store thread decides). */
+function mayCreate(message) {
+  const code = message?.accountData?.serverData?.code;
+  // Whatever is not plainly an existing account's code may turn out to make one.
+  return !(Number.isInteger(code) && code >= 0);
+}
+
 /**
  * Starts the game server. Options: port (0 picks a free one), dataDir, plain (plain WebSocket,
  * loopback only), log, now, defaultCountry, resetDamaged, limits (see settings.js; the environment
  * and the defaults fill what is not given), summaryMs (how often the activity line is logged), random
- * (n => a whole number below n: the draw of A/B groups). Resolves to { port, url, fingerprint, store,
+ * (n => a whole number below n: the draw of A/B groups). Resolves to { port, url, fingerprint, store
+ * (a reading connection to the database), pragma(text) (on the server's own connection),
  * remoteConfigFile, close() }.
  */
 async function startServer(options) {
@@ -82,20 +90,27 @@ async function startServer(options) {
   const dataDir = path.resolve(options.dataDir);
   const plain = Boolean(options.plain);
   const limits = readLimits(process.env, options.limits);
-  const store = Store.open(dataDir, { log, resetDamaged: Boolean(options.resetDamaged), playerBytes: limits.playerBytes });
+  const now = options.now ?? Date.now;
   const activity = new Activity();
-  const service = new Service({ store, log, activity, now: options.now, defaultCountry: options.defaultCountry ?? 'us' });
+  const thread = await StoreThread.start({
+    dataDir, resetDamaged: Boolean(options.resetDamaged), playerBytes: limits.playerBytes,
+    defaultCountry: options.defaultCountry ?? 'us', time: now(), log, activity,
+  });
+  let reader = null;
+  const closeReader = () => {
+    reader?.close();
+    reader = null;
+  };
   let httpServer;
   let tls = null;
   try {
-    if (service.seedIfEmpty()) log.info(`seeded ${store.players.count()} players`);
     if (!plain) {
       tls = ensureCertificate(dataDir);
       if (tls.created) log.info('made a new self-signed certificate');
     }
     httpServer = httpServerFor(plain, tls, limits, (req, res) => httpHandle(req, res));
   } catch (err) {
-    store.close();
+    await thread.close();
     throw err;
   }
 
@@ -112,28 +127,27 @@ async function startServer(options) {
     },
   });
 
-  const commits = new CommitQueue(store);
   let remoteConfig;
   try {
-    remoteConfig = createRemoteConfigService({ dataDir, store, commits, log, now: options.now, random: options.random });
+    remoteConfig = createRemoteConfigService({ dataDir, thread, log, now, random: options.random });
   } catch (err) {
-    store.close();
+    await thread.close();
     throw err;
   }
   const httpHandle = httpHandlerOf([
-    eventLogHandler({ store, commits, log, activity, maxBytes: limits.eventBytes, now: options.now }),
+    eventLogHandler({ thread, log, activity, maxBytes: limits.eventBytes, now }),
     remoteConfig.handle,
   ]);
-  const counters = new Limits(limits, options.now);
+  const counters = new Limits(limits, now);
   const failure = (request, err) => {
     if (err instanceof BadMessage) {
       log.debug(`${request}: bad message: ${err.message}`);
       activity.add('bad');
-      return service.error(err.message);
+      return errorAnswer(now(), err.message);
     }
     log.error(`${request}: ${err.stack ?? err}`);
     activity.add('errors');
-    return service.error('server error');
+    return errorAnswer(now(), 'server error');
   };
 
   io.on('connection', (socket) => {
@@ -148,7 +162,7 @@ async function startServer(options) {
       }
       activity.add('refused');
       const answer = ANSWERS.get(event);
-      if (answer !== undefined) socket.emit(answer, service.error('too many messages, slow down'));
+      if (answer !== undefined) socket.emit(answer, errorAnswer(now(), 'too many messages, slow down'));
       if (admitted === 'close') {
         activity.add('closed');
         log.debug('closed a connection that kept sending past its limit');
@@ -156,13 +170,22 @@ async function startServer(options) {
       }
     });
     for (const [request, answer, call] of ROUTES) {
-      socket.on(request, (...args) => {
-        // The connection learns which account it has shown only when that change is kept.
-        const draft = { ...session };
-        commits.run(() => service[call](draft, args[0]), ({ value, error }) => {
-          if (error === undefined) Object.assign(session, draft);
+      socket.on(request, (message) => {
+        // The account counters live here; the store thread learns whether this request may make one.
+        let giveBack = null;
+        let permit;
+        if (call === 'initSession' && mayCreate(message)) {
+          giveBack = session.limits.reserveAccount();
+          permit = giveBack !== null;
+        }
+        const shown = { language: session.language, code: session.code };
+        thread.run('service', [call, shown, message, permit], now(), ({ value, error }) => {
+          const taken = error === undefined ? value.accountTaken : error.accountTaken;
+          if (giveBack !== null && taken === false) giveBack();
+          // The connection learns which account it has shown only when that change is kept.
+          if (error === undefined) session.code = value.code;
           activity.add('answered');
-          socket.emit(answer, error === undefined ? value : failure(request, error));
+          socket.emit(answer, error === undefined ? value.value : failure(request, error));
         });
       });
     }
@@ -186,7 +209,7 @@ async function startServer(options) {
     });
   } catch (err) {
     clearInterval(summary);
-    store.close();
+    await thread.close();
     throw err;
   }
   const bound = httpServer.address().port;
@@ -198,10 +221,9 @@ async function startServer(options) {
       closing = new Promise((resolve) => {
         clearInterval(summary);
         io.close(() => {
+          closeReader();
           // Changes already taken in are kept, though their connections have gone.
-          commits.flush();
-          store.close();
-          resolve();
+          thread.close().then(resolve);
         });
       });
     }
@@ -214,7 +236,11 @@ async function startServer(options) {
     fingerprint: tls?.fingerprint ?? null,
     certPath: tls?.certPath ?? null,
     fingerprintPath: tls?.fingerprintPath ?? null,
-    store,
+    get store() {
+      reader ??= Store.reader(dataDir, { playerBytes: limits.playerBytes });
+      return reader;
+    },
+    pragma: (text) => thread.call('pragma', [text], now()),
     limits,
     remoteConfigFile: remoteConfig.file,
     close,

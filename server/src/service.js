@@ -43,6 +43,15 @@ function localTimeString(ms) {
     + `${pad(d.getHours())}:${pad(d.getMinutes())}:${pad(d.getSeconds())}`;
 }
 
+function common(t, status, message) {
+  return { status, message, timeServer: t, localTimeString: localTimeString(t) };
+}
+
+/** An error answer at the time `t`. */
+function errorAnswer(t, message, fields = {}) {
+  return { ...common(t, ERROR, `Error: ${message}`), ...fields };
+}
+
 /**
  * The answers of the game server. Each handler takes the connection's session (what the handshake
  * said and which account it has proved) and the message, and returns the answer's fields.
@@ -56,17 +65,12 @@ class Service {
     this.defaultCountry = defaultCountry;
   }
 
-  common(status, message) {
-    const t = this.now();
-    return { status, message, timeServer: t, localTimeString: localTimeString(t) };
-  }
-
   ok(fields) {
-    return { ...this.common(SUCCESS, 'Success'), ...fields };
+    return { ...common(this.now(), SUCCESS, 'Success'), ...fields };
   }
 
   error(message, fields = {}) {
-    return { ...this.common(ERROR, `Error: ${message}`), ...fields };
+    return errorAnswer(this.now(), message, fields);
   }
 
   currentWeek() {
@@ -288,4 +292,4 @@ function emptyPlayer() {
   };
 }
 
-module.exports = { Service, BadMessage, TYPE_INVALID_TOKEN, TYPE_OK, TYPE_CREATE_NEW, TYPE_NEED_UPDATE, LANGUAGE_COUNTRY };
+module.exports = { Service, BadMessage, errorAnswer, TYPE_INVALID_TOKEN, TYPE_OK, TYPE_CREATE_NEW, TYPE_NEED_UPDATE, LANGUAGE_COUNTRY };

@@ -115,6 +115,23 @@ test('bad messages', async (t) => {
     assert.equal((await topPlayers(socket, 0)).status, 0);
   });
 
+  await t.test('a message nested too deep to pass on is answered with an error; one sent with it is served', async () => {
+    const other = await connect(server);
+    try {
+      // Written as the packet itself: the client library cannot encode it either.
+      const deep = `${'['.repeat(20000)}${']'.repeat(20000)}`;
+      const refused = new Promise((resolve) => socket.once('sc_update_account_rsp', resolve));
+      socket.io.engine.write(`2["cs_update_account",{"whatChanged":"9:pause","accountData":${deep}}]`);
+      const served = await topPlayers(other, 0);
+      const reply = await refused;
+      assert.equal(reply.status, 1);
+      assert.match(reply.message, /^Error: /);
+      assert.equal(served.status, 0);
+    } finally {
+      other.close();
+    }
+  });
+
   await t.test('plain HTTP gets a quick refusal, not a hanging request', async () => {
     const cases = [
       ['/', 404],

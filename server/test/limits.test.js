@@ -41,6 +41,31 @@ test('new accounts are limited per connection and per address, a minute at a tim
     }
   });
 
+  await t.test('only a request that makes an account counts: not a bad one, not a login; at once, no more than the limit', async () => {
+    const { server } = await startWithClock({ accountsPerConnection: 2 });
+    const [a, b] = [await connect(server), await connect(server)];
+    try {
+      const { code, token } = await register(b);
+      const bad = accountData({});
+      bad.clientData.sequence = 'one';
+      assert.equal((await ask(a, 'cs_init_session', { whatChanged: 'changed', accountData: bad })).status, 1);
+      assert.equal((await ask(a, 'cs_init_session', 'not an object')).status, 1);
+      assert.equal((await init(a, { code, token, sequence: 2 })).type, 0, 'a login');
+      // Three at once: the counters are kept while the first two are still being stored.
+      const replies = await new Promise((resolve) => {
+        const got = [];
+        a.on('sc_init_session', (reply) => {
+          got.push(reply);
+          if (got.length === 3) resolve(got);
+        });
+        for (let i = 0; i < 3; i++) a.emit('cs_init_session', { whatChanged: 'changed', accountData: accountData({}) });
+      });
+      assert.deepEqual(replies.map((r) => r.type ?? r.message).sort(), [1, 1, 'Error: too many new accounts, try again later']);
+    } finally {
+      await closeAll(server, [a, b]);
+    }
+  });
+
   await t.test('per address: every connection from it counts', async () => {
     const { server } = await startWithClock({ accountsPerAddress: 3 });
     const sockets = [await connect(server), await connect(server), await connect(server), await connect(server)];

@@ -243,7 +243,7 @@ test('a full disk answers an error and keeps the previous data, and nothing of t
     const { code, token } = await register(socket, { name: 'Disk', best: 10 });
     const before = players();
     // The database may not grow past its present size, as on a disk that is full.
-    server.store.database.pragma(`max_page_count = ${server.store.database.pragma('page_count')}`);
+    await server.pragma(`max_page_count = ${await server.pragma('page_count')}`);
 
     const game = longGame(20, 3000);
     const failed = await ask(socket, 'cs_update_account', { whatChanged: '3:pause', accountData: withGame({ code, token, sequence: 3, name: 'Disk' }, game) });
@@ -257,7 +257,7 @@ test('a full disk answers an error and keeps the previous data, and nothing of t
     assert.equal(back.account.clientData.player.highestStats.score, 10);
     assert.ok(server.log.lines.some((line) => /^error: cs_update_account: .*full/.test(line)));
 
-    server.store.database.pragma('max_page_count = 1073741823');
+    await server.pragma('max_page_count = 1073741823');
     const next = await ask(socket, 'cs_update_account', { whatChanged: '4:home', accountData: withGame({ code, token, sequence: 4, name: 'Disk' }, game) });
     assert.equal(next.status, 0);
   } finally {

@@ -29,6 +29,8 @@ public class ProjectGraphTests
         ["Zumbrick.BareWindow"] = [],
         // the headless host and the log capture every test project shares
         ["TestSupport"] = ["Engine"],
+        // the folder test reads the game's compiled types
+        ["Architecture.Tests"] = ["Zumbrick"],
     };
 
     [Fact]
@@ -80,7 +82,7 @@ public class ProjectGraphTests
             set.Add(tested);
             set.UnionWith(testedRefs);
         }
-        else if (!s_extraForTests.ContainsKey(project) && project != "Architecture.Tests")
+        else if (!s_extraForTests.ContainsKey(project))
         {
             return null;
         }

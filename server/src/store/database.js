@@ -157,4 +157,14 @@ function openDatabase(file, { log, resetDamaged = false, now = Date.now } = {}) 
   return new Database(db);
 }
 
-module.exports = { openDatabase, Database, StartRefused };
+/**
+ * A second connection, for reading only, to a database that another connection opened and keeps
+ * (checked and migrated); it sees every transaction committed before each read.
+ */
+function openReader(file) {
+  const db = new Sqlite(file, { readonly: true, fileMustExist: true });
+  db.pragma('busy_timeout = 5000');
+  return new Database(db);
+}
+
+module.exports = { openDatabase, openReader, Database, StartRefused };

@@ -1,7 +1,7 @@
 'use strict';
 
 const path = require('node:path');
-const { openDatabase, StartRefused } = require('./database');
+const { openDatabase, openReader, StartRefused } = require('./database');
 const { migrate, CORE_TABLES } = require('./migrations');
 const { CodeReservation } = require('./codes');
 const players = require('./players');
@@ -22,7 +22,8 @@ const SERVICES = [
   {
     name: 'players',
     migrations: players.MIGRATIONS,
-    make: (db, store, options) => new players.Players(db, store.metaValues, store.codes, { maxBytes: options.playerBytes }),
+    make: (db, store, options) => new players.Players(db, store.metaValues, store.codes,
+      { maxBytes: options.playerBytes, reading: options.reading }),
   },
   {
     name: 'remoteConfig',
@@ -59,6 +60,22 @@ class Store {
       database.exec(CORE_TABLES);
       for (const service of SERVICES) migrate(database, service.name, service.migrations);
       for (const service of SERVICES) store[service.name] = service.make(database, store, options);
+      return store;
+    } catch (err) {
+      database.close();
+      throw err;
+    }
+  }
+
+  /**
+   * A reading connection to the database in `dataDir` while another connection (the server's)
+   * has it open: the same queries, and nothing may be written through it.
+   */
+  static reader(dataDir, options = {}) {
+    const database = openReader(path.join(dataDir, DATABASE_FILE));
+    try {
+      const store = new Store(database, new CodeReservation(path.join(dataDir, CODES_FILE)));
+      for (const service of SERVICES) store[service.name] = service.make(database, store, { ...options, reading: true });
       return store;
     } catch (err) {
       database.close();

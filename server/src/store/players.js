@@ -61,16 +61,17 @@ class RecordTooLarge extends BadMessage {}
 class Players {
   /**
    * `meta` reads and writes the store's meta values; `codes` is the code reservation; `maxBytes`
-   * bounds what one player's row holds.
+   * bounds what one player's row holds; `reading` (a connection that only reads) leaves the next
+   * code alone.
    */
-  constructor(db, meta, codes, { maxBytes = Infinity } = {}) {
+  constructor(db, meta, codes, { maxBytes = Infinity, reading = false } = {}) {
     this.db = db;
     this.meta = meta;
     this.codes = codes;
     this.maxBytes = maxBytes;
     // A new database (or one replacing a damaged one) starts above every code issued before.
     const next = Number(meta.get('next_code'));
-    if (next < codes.floor()) meta.set('next_code', String(codes.floor()));
+    if (!reading && next < codes.floor()) meta.set('next_code', String(codes.floor()));
   }
 
   count() {

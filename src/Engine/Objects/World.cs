@@ -331,12 +331,15 @@ public sealed class World
 
     internal GameObject? FindByName(string name)
     {
-        foreach (var scene in ScenesWithPersistent())
-            foreach (var root in scene.Roots)
+        for (var s = 0; s <= _scenes.Count; s++)
+        {
+            var roots = SceneAt(s).RootList;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var found = FindByName(root, name);
+                var found = FindByName(roots[r], name);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
@@ -354,12 +357,16 @@ public sealed class World
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var scene in ScenesWithPersistent())
-            foreach (var root in scene.Roots)
+        for (var s = 0; s <= _scenes.Count; s++)
+        {
+            var roots = SceneAt(s).RootList;
+            for (var r = 0; r < roots.Count; r++)
             {
+                var root = roots[r];
                 var found = includeInactive ? root.GetComponentInChildren<T>(includeInactive: true) : FindEnabled<T>(root);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
@@ -380,17 +387,16 @@ public sealed class World
     internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var results = new List<T>();
-        foreach (var scene in ScenesWithPersistent())
-            foreach (var root in scene.Roots)
-                root.GetComponentsInChildren(results, includeInactive);
+        for (var s = 0; s <= _scenes.Count; s++)
+        {
+            var roots = SceneAt(s).RootList;
+            for (var r = 0; r < roots.Count; r++) roots[r].GetComponentsInChildren(results, includeInactive);
+        }
         return results;
     }
 
-    private IEnumerable<Scene> ScenesWithPersistent()
-    {
-        foreach (var s in _scenes) yield return s;
-        yield return Persistent;
-    }
+    // The loaded scenes, then the persistent one; walked by index, as queries run every frame.
+    private Scene SceneAt(int index) => index < _scenes.Count ? _scenes[index] : Persistent;
 
     private static void Call(Component c, Action<Component> hook)
     {

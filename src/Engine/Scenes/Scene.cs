@@ -19,6 +19,8 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    internal List<GameObject> RootList => _roots;
+
     internal World World { get; }
 
     internal void AddRoot(GameObject root) => _roots.Add(root);

@@ -122,6 +122,15 @@ public sealed class RectTransform : Component
     public static RectTransform Of(GameObject gameObject) =>
         gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent(new RectTransform());
 
+    /// <summary>Anchors the rectangle to one point of its parent and gives it its size and its pivot's offset from that point.</summary>
+    public void Place(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        SizeDelta = size;
+        AnchoredPosition = position;
+    }
+
     /// <summary>Sets anchors and offsets so the rectangle fills its parent, less the margins.</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {

@@ -76,11 +76,7 @@ public sealed class OverlayUi(FontAsset? font)
     private static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name, parent);
-        var rt = RectTransform.Of(go);
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
+        RectTransform.Of(go).Place(anchor, position, size);
         return go;
     }
 }

@@ -166,6 +166,9 @@ public sealed class FDataPool : FSingleton<FDataPool>, ITerminalService
     /// <summary>After every stop: writes the store's file. The registry hands the host the singleton itself.</summary>
     public void OnPostStop() => Instance.SaveData();
 
+    /// <summary>Writes the store's file now, for what must not wait for the next stop.</summary>
+    public void WriteNow() => SaveData();
+
     internal static void ResetForTests() => ResetInstanceForTests();
 
     internal FConcurrentDict<string, string> Cache => cache;

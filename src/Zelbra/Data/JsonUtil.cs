@@ -19,17 +19,7 @@ public static class JsonUtil
     private static readonly SdkContractResolver s_resolver = new();
 
     /// <summary>For every SDK text the SDK itself wrote (its data store, its files).</summary>
-    public static JsonSerializerSettings Settings { get; } = new()
-    {
-        TypeNameHandling = TypeNameHandling.Auto,
-        TypeNameAssemblyFormatHandling = TypeNameAssemblyFormatHandling.Simple,
-        SerializationBinder = s_binder,
-        ContractResolver = s_resolver,
-        DateFormatString = DateFormat,
-        // Texts that merely look like dates stay texts; typed date members still read the form above.
-        DateParseHandling = DateParseHandling.None,
-        Culture = CultureInfo.InvariantCulture,
-    };
+    public static JsonSerializerSettings Settings { get; } = SettingsWith(s_binder);
 
     /// <summary>For what comes from outside: no "$type", "$id" or "$ref" is looked at.</summary>
     public static JsonSerializerSettings NetworkSettings { get; } = new()
@@ -84,6 +74,7 @@ public static class JsonUtil
         SerializationBinder = binder,
         ContractResolver = s_resolver,
         DateFormatString = DateFormat,
+        // Texts that merely look like dates stay texts; typed date members still read the form above.
         DateParseHandling = DateParseHandling.None,
         Culture = CultureInfo.InvariantCulture,
     };

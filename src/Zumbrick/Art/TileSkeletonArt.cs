@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Rendering;
-using Zumbrick.Puzzle.Records;
 
 namespace Zumbrick.Art;
 
@@ -13,11 +12,12 @@ public static class TileSkeletonArt
 {
     public const int GemCount = 8;
 
-    public static TileSkeletonDataGraphic Create()
+    /// <summary>One skeleton per gem: entry gem - 1.</summary>
+    public static SkeletonDataAsset[] Create()
     {
         var assets = new SkeletonDataAsset[GemCount];
         for (var gem = 0; gem < GemCount; gem++) assets[gem] = CreateGem(gem);
-        return new TileSkeletonDataGraphic { assetData = assets };
+        return assets;
     }
 
     public static SkeletonDataAsset CreateGem(int gem)

@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Player;
 
@@ -11,6 +12,7 @@ public static class GameStores
 {
     private static SaveGameStore? s_saveGame;
     private static IPreferences? s_preferences;
+    private static readonly SessionStore s_sessionStore = new();
 
     public static SaveGameStore SaveGame =>
         s_saveGame ?? throw new InvalidOperationException("The game's stores have not been opened.");
@@ -27,7 +29,7 @@ public static class GameStores
         Use(new SaveGameStore(folder), new PreferencesStore(folder));
     }
 
-    /// <summary>Makes the game read and write these stores, the checksummed values included.</summary>
+    /// <summary>Makes the game read and write these stores, the checksummed values and the session state included.</summary>
     public static void Use(SaveGameStore saveGame, IPreferences preferences)
     {
         ArgumentNullException.ThrowIfNull(saveGame);
@@ -35,6 +37,7 @@ public static class GameStores
         s_saveGame = saveGame;
         s_preferences = preferences;
         AntiCheat.Preferences = preferences;
+        GameUnit.Store = s_sessionStore;
     }
 
     /// <summary>Blocks until every change made so far is on disk.</summary>

@@ -69,7 +69,7 @@ public static class GameSceneBuilder
         backdrop.AddComponent(new ViewBackdrop(BoardArt.Backdrop, SceneValues.CameraSize * 4f, camera));
 
         EffectPoolBuilder.Build();
-        var factory = new GameObject("ObjectFactory").AddComponent(new ObjectFactory(shapes, TileSkeletonArt.Create()));
+        var factory = new GameObject("ObjectFactory").AddComponent(new ObjectFactory(shapes, new TileSkeletonDataGraphic { assetData = TileSkeletonArt.Create() }));
         // The factory outlives the scene; its tiles reach whichever pool the current scene has.
         factory.CuteEffect = ShowBurst;
         if (ObjectFactory.Instance is { } kept) kept.CuteEffect = ShowBurst;

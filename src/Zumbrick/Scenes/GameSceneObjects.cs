@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Scenes;
 

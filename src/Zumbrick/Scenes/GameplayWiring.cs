@@ -1,5 +1,7 @@
 using System.Numerics;
+using Zumbrick.Analytics;
 using Zumbrick.Art;
+using Zumbrick.Player;
 using Zumbrick.Puzzle.Gameplay;
 using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Hud;
@@ -30,7 +32,7 @@ public static class GameplayWiring
 
         var sound = new GameSound();
         var gameplay = new GameObject("GameplayManager").AddComponent(new GameplayManager(scene.Field, scene.BoardHolderCenter,
-            scene.BoardHolderRight, scene.BoardHolderLeft, services, sound, new FadingHomeLoader()));
+            scene.BoardHolderRight, scene.BoardHolderLeft, services, sound, new FadingHomeLoader(), new PlayerRecords(), new GameplayEvents()));
         var hud = GameHudBuilder.Build(scene.Camera, services, gameplay);
         hud.HomeButton.OnClick.AddListener(gameplay.Home);
         hud.ReplayButton.OnClick.AddListener(gameplay.Replay);

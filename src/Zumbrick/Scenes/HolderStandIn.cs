@@ -2,6 +2,7 @@ using Engine.Objects;
 using Engine.Routines;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Pieces;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Scenes;
 

@@ -3,7 +3,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Zumbrick.Art;
 using Zumbrick.Screens.Flow;
-using Zumbrick.Synth;
+using Zumbrick.Screens.Sound;
 
 namespace Zumbrick.Scenes;
 

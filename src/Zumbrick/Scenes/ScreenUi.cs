@@ -51,11 +51,7 @@ public static class ScreenUi
     {
         var go = new GameObject(name, parent);
         if (!active) go.SetActive(false);
-        var rt = RectTransform.Of(go);
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
+        RectTransform.Of(go).Place(anchor, position, size);
         return go;
     }
 

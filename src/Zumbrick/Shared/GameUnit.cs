@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Storage;
-using Zumbrick.Player;
 using Zumbrick.Shared.Singletons;
 
 namespace Zumbrick.Shared;
@@ -33,6 +32,18 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
 
     /// <summary>The previous score and the change; raised before the score takes its new value.</summary>
     public static event Action<int, int>? OnScoreChange;
+
+    /// <summary>
+    /// The saved data the session state reads and writes; the game's stores set it when they open.
+    /// Not reset with a new host: it holds no state of its own.
+    /// </summary>
+    public static ISessionStore Store
+    {
+        get => s_store ?? throw new InvalidOperationException("The game's stores have not been opened.");
+        set => s_store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private static ISessionStore? s_store;
 
     /// <summary>Raised once the saved data is loaded; the network layer connects on it.</summary>
     public static event Action? LoadedData;
@@ -79,11 +90,11 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
     // A copy that lost to the first instance is on its way out; it never loads or raises anything.
     protected override void StartAsInstance()
     {
-        DataHandler.Instance.FlagData?.LoadDictionary();
+        Store.LoadFlags();
         BackupStats = new GameStats();
-        if (DataHandler.ExistGeneric(GameKey.BACKUP_STATS))
+        if (Store.Exists(GameKey.BACKUP_STATS))
         {
-            DataHandler.LoadInto(GameKey.BACKUP_STATS, BackupStats);
+            Store.LoadInto(GameKey.BACKUP_STATS, BackupStats);
             BackupStats.progress = CheckedBackupProgress(BackupStats.progress);
         }
         LoadProgress();
@@ -95,18 +106,18 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
     /// </summary>
     public void LoadProgress()
     {
-        var prefs = GameStores.Preferences;
-        isHighlightShown = prefs.GetInt(GameKey.FIRST_OVER_HIGH_SCORE, 0) == 1;
-        DataHandler.IsDoneTut = prefs.HasKey(GameKey.DONE_TUTORIAL);
+        var store = Store;
+        isHighlightShown = store.GetInt(GameKey.FIRST_OVER_HIGH_SCORE, 0) == 1;
+        store.ReadTutorialDone();
 
-        HIGH_SCORE = AntiCheat.GetInt(GameKey.HIGHEST_SCORE, 0);
-        LAST_SCORE = AntiCheat.GetInt(GameKey.CURRENT_SCORE, 0);
+        HIGH_SCORE = store.GetCheckedInt(GameKey.HIGHEST_SCORE, 0);
+        LAST_SCORE = store.GetCheckedInt(GameKey.CURRENT_SCORE, 0);
         SCORE = LAST_SCORE;
 
-        Progress = DataHandler.LoadRecordedGame(GameKey.GAME_PROGRESS);
+        Progress = store.LoadRecordedGame(GameKey.GAME_PROGRESS);
         if (HighestProgress is null || HighestProgress.elements.Count == 0)
-            HighestProgress = DataHandler.LoadRecordedGame(GameKey.HIGHEST_GAME_PROGRESS);
-        WeeklyProgress = DataHandler.LoadRecordedGame(GameKey.WEEKLY_PROGRESS);
+            HighestProgress = store.LoadRecordedGame(GameKey.HIGHEST_GAME_PROGRESS);
+        WeeklyProgress = store.LoadRecordedGame(GameKey.WEEKLY_PROGRESS);
 
         NUMBER_ROUND = Progress.length / 3;
         LoadedData?.Invoke();
@@ -123,15 +134,15 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
     public void SetLastScore(int value)
     {
         LAST_SCORE = value;
-        AntiCheat.SetInt(GameKey.CURRENT_SCORE, value);
+        Store.SetCheckedInt(GameKey.CURRENT_SCORE, value);
     }
 
-    public void SaveCurrentLastScore() => AntiCheat.SetInt(GameKey.CURRENT_SCORE, LAST_SCORE);
+    public void SaveCurrentLastScore() => Store.SetCheckedInt(GameKey.CURRENT_SCORE, LAST_SCORE);
 
     public void SetHighestScore(int value)
     {
         HIGH_SCORE = value;
-        AntiCheat.SetInt(GameKey.HIGHEST_SCORE, value);
+        Store.SetCheckedInt(GameKey.HIGHEST_SCORE, value);
     }
 
     /// <summary>
@@ -147,7 +158,7 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
         {
             HIGH_SCORE = SCORE;
             FLAG_OVER_HIGHEST = true;
-            AntiCheat.SetInt(GameKey.HIGHEST_SCORE, HIGH_SCORE);
+            Store.SetCheckedInt(GameKey.HIGHEST_SCORE, HIGH_SCORE);
         }
         SetLastScore(0);
         return isNewBest;
@@ -161,7 +172,7 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
 
         SetHighestScore(backup.score);
         HighestProgress = backup.progress ?? new GameProgress();
-        DataHandler.SaveAsync(GameKey.HIGHEST_GAME_PROGRESS, HighestProgress);
+        Store.SaveAsync(GameKey.HIGHEST_GAME_PROGRESS, HighestProgress);
     }
 
     public void SaveBackupStats()
@@ -169,7 +180,7 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
         BackupStats ??= new GameStats();
         BackupStats.score = HIGH_SCORE;
         BackupStats.progress = HighestProgress ?? new GameProgress();
-        DataHandler.SaveAsync(GameKey.BACKUP_STATS, BackupStats);
+        Store.SaveAsync(GameKey.BACKUP_STATS, BackupStats);
     }
 
     public void SaveBackupStats(int score, GameProgress gp)
@@ -177,7 +188,7 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
         BackupStats ??= new GameStats();
         BackupStats.score = score;
         BackupStats.progress = gp ?? new GameProgress();
-        DataHandler.SaveAsync(GameKey.BACKUP_STATS, BackupStats);
+        Store.SaveAsync(GameKey.BACKUP_STATS, BackupStats);
     }
 
     public void SaveBackupStats(GameStats gs)
@@ -185,7 +196,7 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
         ArgumentNullException.ThrowIfNull(gs);
         gs.progress ??= new GameProgress();
         BackupStats = gs;
-        DataHandler.SaveAsync(GameKey.BACKUP_STATS, BackupStats);
+        Store.SaveAsync(GameKey.BACKUP_STATS, BackupStats);
     }
 
     /// <summary>The shape-table index for a newly dealt random piece, by the round being dealt.</summary>
@@ -216,7 +227,7 @@ public sealed class GameUnit : PersistentSingleton<GameUnit>
     // A backup restored without its game, or with a damaged one, keeps its score with an empty game.
     private static GameProgress CheckedBackupProgress(GameProgress? progress)
     {
-        if (progress is not null && SavedDataCheck.IsRecordedGame(progress)) return progress;
+        if (progress is not null && Store.IsRecordedGame(progress)) return progress;
         if (progress is not null) SavedDataLog.Warning($"The saved game of '{GameKey.BACKUP_STATS}' is damaged; it is ignored.");
         return new GameProgress();
     }

@@ -1,5 +1,3 @@
-using Zumbrick.Puzzle.Field;
-
 namespace Zumbrick.Shared;
 
 /// <summary>One placement of a recorded game: the slot and the origin cell. Field names are the stored form.</summary>

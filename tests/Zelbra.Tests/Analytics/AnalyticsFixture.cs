@@ -8,6 +8,7 @@ using Zelbra.Analytics.Banner;
 using Zelbra.Analytics.Transport;
 using Zelbra.Core.Actions;
 using Zelbra.Core.Host;
+using Zelbra.Core.Threading;
 using Zelbra.Data;
 using Zelbra.Data.Repositories;
 using Zelbra.Tests.Data;
@@ -16,7 +17,8 @@ namespace Zelbra.Tests.Analytics;
 
 /// <summary>
 /// One SDK with its data folder, a hand-moved clock, the facts read afresh, and a stand-in
-/// event-log service the transport posts to. The scheduler runs ready work in place.
+/// event-log service the transport posts to. The scheduler runs ready work in place; the test
+/// thread is the main thread.
 /// </summary>
 internal sealed class AnalyticsFixture : IDisposable
 {
@@ -32,6 +34,9 @@ internal sealed class AnalyticsFixture : IDisposable
         // The scheduler's subscription does not follow a new host by itself.
         FAction.ResetForTests();
         FAction.Dispatch = FAction.RunGuarded;
+        // The test thread is the main one: main-thread work runs at the next frame.
+        FThreadService.ResetForTests();
+        FThreadService.Init();
         EventLogAddress.Configure(Service.BaseUrl, []);
         AnalyticConfigs.Instance = Config;
     }
@@ -104,6 +109,7 @@ internal sealed class AnalyticsFixture : IDisposable
         FDeviceInfoRepo.AndroidIds = new DesktopAndroidIds();
         PlatformServices.UseSimulated();
         FAction.ResetForTests();
+        FThreadService.ResetForTests();
         FTime.Clock = TimeProvider.System;
         // The folder's log sink went on top of the host's: taken off first.
         _folder.Dispose();

@@ -2,6 +2,8 @@ using Newtonsoft.Json.Linq;
 using Zelbra.Analytics;
 using Zelbra.Analytics.Sessions;
 using Zelbra.Analytics.Transport;
+using Zelbra.Core.Actions;
+using Zelbra.Core.Threading;
 using Zelbra.Core.Startup;
 using Zelbra.Data;
 using Zelbra.Data.Repositories;
@@ -29,48 +31,87 @@ public sealed class SessionTests : IDisposable
         return _fx.Received("/event-log-v2");
     }
 
-    // Day: hours after the first launch; expected active days and retention events.
-    public static TheoryData<string, double[], int, int> Launches => new()
+    /// <summary>A new process on the same data: its start-up not begun, no work left waiting from the last one.</summary>
+    private void NextProcess()
     {
-        { "first launch", [0], 1, 1 },
-        { "same day again", [0, 5], 1, 1 },
-        { "next day", [0, 24], 2, 2 },
-        { "a week of days", [0, 24, 48, 72, 96, 120, 144, 168], 8, 8 },
-        { "clock set back a day", [0, 24, -48], 2, 2 },
+        // The host object outlives these processes: back in the foreground first (nothing of it reaches the file).
+        _fx.Continue();
+        _fx.NextRun();
+        ZelbraMain.ResetForTests();
+        FAction.ResetForTests();
+        FAction.Dispatch = FAction.RunGuarded;
+        FThreadService.ResetForTests();
+        FThreadService.Init();
+    }
+
+    /// <summary>
+    /// A launch at the hours after the first one. "x" after them: closed before the SDK's start-up
+    /// finished; "b": put in the background before start-up finished, and ended so (no stop after it).
+    /// </summary>
+    private void Launch(DateTimeOffset first, string launch)
+    {
+        var hours = double.Parse(launch.TrimEnd('x', 'b'), System.Globalization.CultureInfo.InvariantCulture);
+        _fx.Clock.SetWall(first + TimeSpan.FromHours(hours));
+        NextProcess();
+        RetentionCheckService.Init();
+        if (launch.EndsWith('x'))
+        {
+            // Closing the window: the stop saves the queue and writes the data file.
+            _fx.Stop();
+            return;
+        }
+        if (launch.EndsWith('b')) _fx.Stop();
+        RunStartup();
+        LogSendService.Instance.FlushQueue();
+        if (!launch.EndsWith('b')) _fx.Stop();
+    }
+
+    // Expected active days and retention events stored by the service (one per uuid).
+    public static TheoryData<string, string[], int, int> Launches => new()
+    {
+        { "first launch", ["0"], 1, 1 },
+        { "same day again", ["0", "5"], 1, 1 },
+        { "next day", ["0", "24"], 2, 2 },
+        { "a week of days", ["0", "24", "48", "72", "96", "120", "144", "168"], 8, 8 },
+        { "clock set back a day", ["0", "24", "-48"], 2, 2 },
+        { "first run closed before start-up, the next that day sends it", ["0x", "2"], 1, 1 },
+        { "two runs closed before start-up, then two full ones", ["0x", "1x", "3", "4"], 1, 1 },
+        { "next day's run closed before start-up, a later one that day sends it", ["0", "24x", "25", "26"], 2, 2 },
+        { "first run closed before start-up, then a new day", ["0x", "1", "24"], 2, 2 },
+        { "start-up ends in the background and the process ends so", ["0b", "1", "24b", "25"], 2, 2 },
     };
 
     [Theory]
     [MemberData(nameof(Launches))]
-    public void Each_launch_on_a_new_local_day_counts_an_active_day_and_sends_one_retention_event(string _, double[] hours, int activeDays, int events)
+    public void Each_local_day_with_a_launch_that_finishes_start_up_counts_once_and_sends_one_retention_event(string _, string[] launches, int activeDays, int events)
     {
-        var start = _fx.Clock.GetUtcNow();
-        foreach (var h in hours)
-        {
-            _fx.Clock.SetWall(start + TimeSpan.FromHours(h));
-            _fx.NextRun();
-            RetentionCheckService.Init();
-            RunStartup();
-            LogSendService.Instance.FlushQueue();
-            _fx.Folder.Stop();
-        }
+        var first = _fx.Clock.GetUtcNow();
+        foreach (var launch in launches) Launch(first, launch);
         Assert.Equal(activeDays, FPlayerInfoRepo.ActiveDays);
-        var sent = _fx.Received().Where(e => e["localDate"] is not null).ToList();
-        Assert.Equal(events, sent.Count);
-        Assert.All(sent, e => Assert.Equal("2024-03-09", (string?)e["localDate"]));
+        var posted = _fx.Received().Where(e => e["localDate"] is not null).ToList();
+        var stored = posted.DistinctBy(e => (string?)e["uuid"]).ToList();
+        Assert.Equal(events, stored.Count);
+        Assert.All(stored, e => Assert.Equal("2024-03-09", (string?)e["localDate"]));
+        Assert.Equal(Enumerable.Range(0, events), stored.Select(e => (int)e["apiId"]!));
+        // Only a process that ended in the background offers its saved copy again.
+        if (!launches.Any(l => l.EndsWith('b'))) Assert.Equal(events, posted.Count);
         Assert.Equal(FTime.LocalNow(), FDataPool.Instance.GetOrDefault(RetentionCheckService.LatestLoginDateKey, DateTime.MinValue));
     }
 
     [Fact]
-    public void Before_start_up_succeeds_the_day_is_counted_but_no_retention_event_goes_out()
+    public void A_day_counted_in_the_background_with_the_service_down_keeps_its_event_for_the_next_run()
     {
-        RetentionCheckService.Init();
-        Zelbra.Core.Actions.FAction.InitFAction();
-        _fx.Sdk.Frame(5);
+        var first = _fx.Clock.GetUtcNow();
+        var answer = _fx.Service.Answer;
+        _fx.Service.Answer = (_, _) => (503, "down");
+        Launch(first, "0b");
+        Assert.Equal(1, LogSendService.Instance.Count);
+        _fx.Service.Answer = answer;
+        var refused = _fx.Received().Count;
+        Launch(first, "1");
+        var stored = Assert.Single(_fx.Received().Skip(refused), e => e["localDate"] is not null);
+        Assert.Equal(0, (int)stored["apiId"]!);
         Assert.Equal(1, FPlayerInfoRepo.ActiveDays);
-        Assert.Null(LogSendService.IfMade);
-        RunStartup();
-        LogSendService.Instance.FlushQueue();
-        Assert.Single(_fx.Received(), e => e["localDate"] is not null);
     }
 
     [Fact]

@@ -155,56 +155,14 @@ public sealed class DesktopWindowTests : IDisposable
     [Fact]
     public async Task A_display_without_opengl_exits_with_code_3_instead_of_crashing()
     {
-        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) return;
-        using var display = NoGlDisplay.Start();
+        if (!XvfbDisplay.Available) return;
+        // An X server without the GLX extension.
+        using var display = XvfbDisplay.Start(150, "-screen 0 640x480x24 -extension GLX");
 
         var run = await DesktopProcess.RunAsync(["--frames", "1", "--data-dir", Path.Combine(_folder, "data")],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
 
         Assert.True(run.ExitCode == 3, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.Contains("no OpenGL support", run.Errors, StringComparison.Ordinal);
-    }
-
-    /// <summary>An X server of its own without the GLX extension, stopped on dispose.</summary>
-    private sealed class NoGlDisplay : IDisposable
-    {
-        private readonly System.Diagnostics.Process _server;
-
-        private NoGlDisplay(System.Diagnostics.Process server, string name)
-        {
-            _server = server;
-            Name = name;
-        }
-
-        public string Name { get; }
-
-        public static NoGlDisplay Start()
-        {
-            // A display number no other server here uses.
-            var number = Enumerable.Range(150 + Environment.ProcessId % 100, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-            var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/usr/bin/Xvfb", $":{number} -screen 0 640x480x24 -extension GLX -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            })!;
-            var display = new NoGlDisplay(server, $":{number}");
-            if (!SpinWait.SpinUntil(() => File.Exists($"/tmp/.X11-unix/X{number}") || server.HasExited, TimeSpan.FromSeconds(20)) || server.HasExited)
-            {
-                display.Dispose();
-                throw new InvalidOperationException("Xvfb did not start.");
-            }
-            return display;
-        }
-
-        public void Dispose()
-        {
-            if (!_server.HasExited) _server.Kill();
-            _server.WaitForExit(5000);
-            _server.Dispose();
-            // A killed server leaves its lock and socket behind.
-            var number = Name.TrimStart(':');
-            File.Delete($"/tmp/.X{number}-lock");
-            File.Delete($"/tmp/.X11-unix/X{number}");
-        }
     }
 }

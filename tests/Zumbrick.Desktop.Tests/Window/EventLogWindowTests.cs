@@ -27,10 +27,10 @@ public sealed class EventLogWindowTests(ITestOutputHelper output) : IDisposable
     private sealed record Stored(long Id, string Event, string Kind, string Uuid, int ApiId);
 
     /// <summary>
-    /// Two self-played runs of one install with the service up, then another install whose first
-    /// run finds the service down: what it queued (its first day's retention event) waits in its
-    /// saved queue and arrives once the service is back, once. Every event is stored once, and the
-    /// events of each name arrive in their order.
+    /// Two self-played runs of one install with the service up (the first one closed at once),
+    /// then another install whose first run finds the service down: what it queued (its first
+    /// day's retention event) waits in its saved queue and arrives once the service is back, once.
+    /// Every event is stored once, and the events of each name arrive in their order.
     /// </summary>
     [WindowServerFact]
     public async Task A_self_played_games_events_reach_the_event_log_in_order_each_once_also_across_a_service_outage()
@@ -43,7 +43,9 @@ public sealed class EventLogWindowTests(ITestOutputHelper output) : IDisposable
         var installB = Path.Combine(_folder, "b");
         try
         {
-            await Play(installA, port, "--autoplay", "3", "--frames", "420");
+            // Closed long before the SDK's start-up ends, as a player may: the day's retention
+            // event, which waits for start-up, then goes out with the second run, still once.
+            await Play(installA, port, "--autoplay", "3", "--frames", "20");
             await Play(installA, port, "--autoplay", "4", "--frames", "240");
             server.Stop();
             var ofA = StoredEvents();

@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Screens.Hud;
+using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Gameplay;

@@ -26,6 +26,10 @@ public class GameOverTests
     private static readonly string CheckersWithGap =
         FieldWith(Enumerable.Range(0, 64).Where(i => (i % 8 + i / 8) % 2 == 1 && i is not (56 or 58) || i == 59).Select(i => (i % 8, i / 8)));
 
+    // The checkerboard with three pieces that fit nowhere, the revive offer shown through the fakes.
+    private static PlayFixture LostWithReviveOffer(FakeMediation mediation, FakeRevivalPopup popup) =>
+        new(field: Checkers, lastRound: "122155|21373|33173", seed: 9, ads: mediation, onScene: g => g._popupRevival = popup);
+
     public static TheoryData<string, string, string, bool, string> DeadCases() => new()
     {
         // name, field, round (2 = right, 3 = left, 1 = centre), over, greyed slots
@@ -109,8 +113,7 @@ public class GameOverTests
     {
         var mediation = new FakeMediation();
         var popup = new FakeRevivalPopup();
-        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, ads: mediation,
-            onScene: g => g._popupRevival = popup);
+        using var play = LostWithReviveOffer(mediation, popup);
 
         Assert.Equal(1, popup.Shown);
         Assert.False(play.Game.IsGameEnded);
@@ -145,8 +148,7 @@ public class GameOverTests
     {
         var mediation = new FakeMediation();
         var popup = new FakeRevivalPopup();
-        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, ads: mediation,
-            onScene: g => g._popupRevival = popup);
+        using var play = LostWithReviveOffer(mediation, popup);
         popup.Revive!();
         play.Game.ResetGameplay();
         play.Run(1f);
@@ -166,8 +168,7 @@ public class GameOverTests
     {
         var mediation = new FakeMediation();
         var popup = new FakeRevivalPopup();
-        using var play = new PlayFixture(field: Checkers, lastRound: "122155|21373|33173", seed: 9, ads: mediation,
-            onScene: g => g._popupRevival = popup);
+        using var play = LostWithReviveOffer(mediation, popup);
         popup.Revive!();
         mediation.Reward!();
         Assert.Empty(play.Game.MatrixSteps);

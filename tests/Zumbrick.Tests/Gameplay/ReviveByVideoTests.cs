@@ -26,24 +26,35 @@ public sealed class ReviveByVideoTests
     // Three 3 x 3 squares.
     private const string BigSquares = "1335111|2335112|3335113";
 
-    [Fact]
-    public void A_lost_game_offers_the_revive_the_video_plays_and_the_game_goes_on_from_the_revived_field()
+    // The simulated consent step and ad-mediation SDK, answering at once.
+    private static (SimulatedSdkSettings Settings, OverlayUi Ui, SimulatedAdMediationSdk Ads) InstantAds()
     {
         var settings = new SimulatedSdkSettings { ConsentAnswer = "not_required", ConsentUpdateSeconds = 0, SdkInitSeconds = 0, LoadSeconds = 0 };
         var ui = new OverlayUi(null);
-        var ads = new SimulatedAdMediationSdk(settings, ui);
+        return (settings, ui, new SimulatedAdMediationSdk(settings, ui));
+    }
+
+    // The lost game with the consent step and the mediation started over the simulated SDKs; the
+    // caller puts the platform's services back (FThreadService.Init, PlatformServices.UseSimulated).
+    private static PlayFixture LostGameWithAds(SimulatedSdkSettings settings, OverlayUi ui, SimulatedAdMediationSdk ads, string dataFolder) =>
+        new(field: Grid, lastRound: BigSquares, seed: 9,
+            beforeStart: () => AppPaths.Configure(dataFolder),
+            onScene: _ =>
+            {
+                PlatformServices.Consent = new SimulatedConsentSdk(settings, ui);
+                PlatformServices.Ads = ads;
+                FThreadService.Init();
+                ZelbraUMP.AutoCreate();
+                ZelbraMediation.AutoCreate();
+            });
+
+    [Fact]
+    public void A_lost_game_offers_the_revive_the_video_plays_and_the_game_goes_on_from_the_revived_field()
+    {
+        var (settings, ui, ads) = InstantAds();
         try
         {
-            using var play = new PlayFixture(field: Grid, lastRound: BigSquares, seed: 9,
-                beforeStart: () => AppPaths.Configure(Path.Combine(Path.GetTempPath(), "zumbrick-ads-" + Guid.NewGuid().ToString("N"))),
-                onScene: _ =>
-                {
-                    PlatformServices.Consent = new SimulatedConsentSdk(settings, ui);
-                    PlatformServices.Ads = ads;
-                    FThreadService.Init();
-                    ZelbraUMP.AutoCreate();
-                    ZelbraMediation.AutoCreate();
-                });
+            using var play = LostGameWithAds(settings, ui, ads, Path.Combine(Path.GetTempPath(), "zumbrick-ads-" + Guid.NewGuid().ToString("N")));
 
             // No 3 x 3 fits anywhere: the game is lost, and a video is ready.
             Assert.True(ZelbraMediation.Instance.IsRewardedVideoReady());
@@ -85,9 +96,7 @@ public sealed class ReviveByVideoTests
     public void With_ad_settings_that_cannot_be_used_one_line_is_logged_and_a_lost_game_ends_without_an_offer(string? file,
         string line)
     {
-        var settings = new SimulatedSdkSettings { ConsentAnswer = "not_required", ConsentUpdateSeconds = 0, SdkInitSeconds = 0, LoadSeconds = 0 };
-        var ui = new OverlayUi(null);
-        var ads = new SimulatedAdMediationSdk(settings, ui);
+        var (settings, ui, ads) = InstantAds();
         var folder = Directory.CreateTempSubdirectory("zumbrick-ad-settings-").FullName;
         var previousFolder = ZelbraMediationSettings.Folder;
         using var log = new LogCapture();
@@ -95,16 +104,7 @@ public sealed class ReviveByVideoTests
         {
             ZelbraMediationSettings.Folder = folder;
             if (file is not null) File.WriteAllText(ZelbraMediationSettings.FilePath, file);
-            using var play = new PlayFixture(field: Grid, lastRound: BigSquares, seed: 9,
-                beforeStart: () => AppPaths.Configure(Path.Combine(folder, "data")),
-                onScene: _ =>
-                {
-                    PlatformServices.Consent = new SimulatedConsentSdk(settings, ui);
-                    PlatformServices.Ads = ads;
-                    FThreadService.Init();
-                    ZelbraUMP.AutoCreate();
-                    ZelbraMediation.AutoCreate();
-                });
+            using var play = LostGameWithAds(settings, ui, ads, Path.Combine(folder, "data"));
             play.Run(2f);
 
             Assert.Contains(log.Messages, m => m == "init UMP complete");

@@ -4,7 +4,6 @@ using Engine.Storage;
 using Zumbrick.Player.Net;
 using Zumbrick.Screens.Sound;
 using Zumbrick.Shared;
-using Zumbrick.Synth;
 using Zumbrick.Tests.Support;
 using SoundSet = Zumbrick.Screens.Sound.Audio;
 

@@ -8,6 +8,7 @@ using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Puzzle.Records;
 using Zumbrick.Scenes;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Tests.Support;
 

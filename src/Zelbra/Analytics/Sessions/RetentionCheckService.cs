@@ -1,3 +1,4 @@
+using Zelbra.Analytics.Transport;
 using Zelbra.Core.Actions;
 using Zelbra.Data;
 using Zelbra.Data.Repositories;
@@ -6,7 +7,7 @@ namespace Zelbra.Analytics.Sessions;
 
 /// <summary>
 /// Once per launch: whether a new calendar day (local time) has begun since the last launch. If so
-/// one more active day is counted and a retention event is sent once SDK start-up has succeeded.
+/// one more active day is counted and a retention event is queued once SDK start-up has finished.
 /// A clock set back to an earlier day counts nothing.
 /// </summary>
 public static class RetentionCheckService
@@ -37,40 +38,57 @@ public static class RetentionCheckService
         }
     }
 
-    /// <summary>Once, after the first scene has loaded.</summary>
+    /// <summary>
+    /// Once, after the first scene has loaded. A new day is counted (active days, the date of this
+    /// launch) only when its retention event is handed to the send queue, once start-up is done:
+    /// a run that ends sooner leaves the day to the next launch instead of losing its event.
+    /// </summary>
     public static void Init()
     {
-        FDataPool.Instance.Compute<DateTime>(LatestLoginDateKey, (has, stored) =>
+        var launch = FTime.LocalNow();
+        var pool = FDataPool.Instance;
+        if (pool.HasKey(LatestLoginDateKey) && !RetentionChanged)
         {
-            if (!has)
-            {
-                CountActiveDay();
-                return FPlayerInfoRepo.FirstLoginDate.Date;
-            }
-            if (IsLaterDay(FTime.LocalNow(), stored)) CountActiveDay();
-            return stored;
-        });
-        FDataPool.Instance.Save(LatestLoginDateKey, FTime.LocalNow());
+            pool.Save(LatestLoginDateKey, launch);
+            return;
+        }
+        // On the main thread, like the stop that saves the queue and the data file: the event and
+        // the mark of its day are saved together or not at all.
+        new WaitInit(new MainThreadAction(() => CountDay(launch))).Schedule();
     }
 
     // Both are wall-clock times of the player's zone; only their calendar days count.
     private static bool IsLaterDay(DateTime today, DateTime stored) => today.Date > stored.Date;
 
-    private static void CountActiveDay()
+    private static void CountDay(DateTime launch)
     {
+        var pool = FDataPool.Instance;
+        // Counted meanwhile (a second Init in this process): nothing more.
+        if (pool.HasKey(LatestLoginDateKey) && !IsLaterDay(launch, pool.GetOrDefault(LatestLoginDateKey, launch))) return;
         FPlayerInfoRepo.ActiveDays += 1;
-        new WaitInit(SendRetention).Schedule();
-    }
-
-    private static void SendRetention()
-    {
         try
         {
             new FRetentionLog(FPlayerInfoRepo.FirstLoginDate).Send();
         }
         catch (Exception e)
         {
+            // Not queued: the day stays uncounted for the next launch.
+            FPlayerInfoRepo.ActiveDays -= 1;
             Engine.Core.Log.Error("The retention event could not be sent: " + e);
+            return;
+        }
+        pool.Save(LatestLoginDateKey, launch);
+        // On disk at once, the mark with the queue that holds its event: a stop may have passed
+        // already (a window left in the background) and none may follow before the process ends.
+        // Should that copy be sent again, the event's uuid makes it one event.
+        try
+        {
+            SendQueues.SaveWaiting();
+            pool.WriteNow();
+        }
+        catch (Exception e)
+        {
+            Engine.Core.Log.Error("The counted day could not be written at once: " + e);
         }
     }
 }

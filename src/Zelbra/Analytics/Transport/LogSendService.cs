@@ -46,4 +46,11 @@ internal static class SendQueues
         LogSendService.Instance.Enqueue(log);
         if (AnalyticConfigs.Instance.zCoreAnalyticTesting) TestLogSendService.Instance.Enqueue(log);
     }
+
+    /// <summary>Saves what both queues hold into the data store, as a stop does.</summary>
+    public static void SaveWaiting()
+    {
+        LogSendService.IfMade?.SaveRequest();
+        TestLogSendService.IfMade?.SaveRequest();
+    }
 }

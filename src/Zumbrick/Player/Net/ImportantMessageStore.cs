@@ -12,6 +12,12 @@ internal sealed class ImportantMessageStore
 {
     public const string FileName = "ImportantMessage";
 
+    /// <summary>
+    /// Far more than the game's own short list of small messages; a larger file was not written by
+    /// it and is refused rather than read into memory.
+    /// </summary>
+    internal const int MaxFileBytes = 1024 * 1024;
+
     private static readonly Dictionary<string, Func<CSMessage>> s_known = new(StringComparer.Ordinal)
     {
         [Events.CS_INIT_SESSION] = () => new CSInitSession(),
@@ -48,7 +54,7 @@ internal sealed class ImportantMessageStore
     }
 
     /// <summary>The stored messages, oldest first; none when there is no file or it is empty.</summary>
-    /// <exception cref="InvalidDataException">The file is not a list of records.</exception>
+    /// <exception cref="InvalidDataException">The file is not a list of records, or is over <see cref="MaxFileBytes"/>.</exception>
     public List<CSMessage> Read()
     {
         var result = new List<CSMessage>();
@@ -56,7 +62,7 @@ internal sealed class ImportantMessageStore
 
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            using var document = JsonDocument.Parse(ReadBytes());
             if (document.RootElement.ValueKind != JsonValueKind.Array) throw new InvalidDataException("The file is not a list.");
             foreach (var record in document.RootElement.EnumerateArray())
             {
@@ -82,5 +88,22 @@ internal sealed class ImportantMessageStore
             throw new InvalidDataException("The file holds a text that is not valid.", exception);
         }
         return result;
+    }
+
+    // Reads no further than the cap, so a file that grows while it is read is refused too.
+    private byte[] ReadBytes()
+    {
+        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + read > MaxFileBytes)
+                throw new InvalidDataException(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "The file holds more than the {0} bytes a message store may.", MaxFileBytes));
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
     }
 }

@@ -59,6 +59,15 @@ public sealed class PoolManager : Component
     protected override void OnDestroy()
     {
         if (s_instance == this) s_instance = null;
+        // Effects kept for the next scene's manager leave with this one's scene.
+        Hide(cutePoolObj);
+        Hide(clearPoolObj);
+    }
+
+    private static void Hide(Transform?[] pool)
+    {
+        foreach (var effect in pool)
+            if (effect is { GameObject.IsDestroyed: false }) effect.GameObject.SetActive(false);
     }
 
     /// <summary>Shows the next point effect at a world position.</summary>

@@ -98,13 +98,7 @@ public sealed class FieldGenerator(TutorialData tutData, Func<string> loadSavedF
             var m = TimesShowOff(i, y, x, _showType);
             var cell = blocks[i];
             cell.SetStuff(x, y, _margin);
-            var g = 0;
-            if (text.Length > 0)
-            {
-                g = GemAt(text, i);
-                if (g > 0) cell.Code = 1;
-            }
-            cell.ShowOff(_timeDelayEach * m, _easeShow, g);
+            PopIn(cell, text, i, m);
         }
     }
 
@@ -133,13 +127,7 @@ public sealed class FieldGenerator(TutorialData tutData, Func<string> loadSavedF
             var m = TimesShowOff(i, y, x, _showType);
             if (i >= blocks.Length || blocks[i] is not { IsDestroyed: false } cell) continue;
             cell.ResetToBegin();
-            var g = 0;
-            if (text.Length > 0)
-            {
-                g = GemAt(text, i);
-                if (g > 0) cell.Code = 1;
-            }
-            cell.ShowOff(_timeDelayEach * m, _easeShow, g);
+            PopIn(cell, text, i, m);
         }
     }
 
@@ -149,6 +137,18 @@ public sealed class FieldGenerator(TutorialData tutData, Func<string> loadSavedF
         if (tutData.tutConfigs.Length < index) return "";
         Tut.LoadFilePath(tutData.tutConfigs[index - 1]);
         return Tut.matrix?.ToString() ?? "";
+    }
+
+    /// <summary>Pops <paramref name="cell"/> in after <paramref name="m"/> delay units, filled when the field text has a gem for it.</summary>
+    private void PopIn(Block cell, string text, int i, int m)
+    {
+        var g = 0;
+        if (text.Length > 0)
+        {
+            g = GemAt(text, i);
+            if (g > 0) cell.Code = 1;
+        }
+        cell.ShowOff(_timeDelayEach * m, _easeShow, g);
     }
 
     // A text shorter than the field reads its missing cells as empty rather than failing mid-build.

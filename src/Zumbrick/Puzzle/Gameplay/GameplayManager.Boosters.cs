@@ -1,6 +1,5 @@
 using Zelbra.Core.Startup;
 using Zelbra.Data;
-using Zumbrick.Player;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Rules;
 using Zumbrick.Shared;
@@ -28,7 +27,7 @@ public sealed partial class GameplayManager
     // Start-up can finish after the game has begun; the bar then comes in as it would have at the start.
     private void OnSdkReady(object? sender, EventArgs e)
     {
-        if (IsDestroyed || _haveTutorial || Global.FLAG_RECORDING || !DataHandler.IsDoneTutorial()) return;
+        if (IsDestroyed || _haveTutorial || Global.FLAG_RECORDING || !records.IsDoneTutorial()) return;
         ShowBoosterBar();
     }
 

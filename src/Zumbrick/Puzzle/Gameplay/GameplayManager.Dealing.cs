@@ -1,6 +1,4 @@
 using System.Globalization;
-using Zumbrick.Analytics;
-using Zumbrick.Player;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Rules;
 using Zumbrick.Shared;
@@ -17,7 +15,7 @@ public sealed partial class GameplayManager
         if (indexTut == 0)
         {
             _matrixSteps.Clear();
-            AddMatrixStep(DataHandler.GetMatrixStep(field));
+            AddMatrixStep(records.GetMatrixStep(field));
         }
         if (Global.FLAG_RECORDING) return;
         if (field.Tut is { } tut)
@@ -72,7 +70,7 @@ public sealed partial class GameplayManager
 
         if (IsDead())
         {
-            FirebaseLogger.Log("dead_by_new_boards");
+            events.Log("dead_by_new_boards");
             CheckShowPopupRevival();
         }
     }
@@ -107,7 +105,7 @@ public sealed partial class GameplayManager
         unit.SCORE = unit.LAST_SCORE;
         _gp = unit.Progress ?? new GameProgress();
 
-        var text = DataHandler.GetLastRoundConfig();
+        var text = records.GetLastRoundConfig();
         if (text.Length == 0)
         {
             GenerateBoard();

@@ -1,12 +1,8 @@
 using System.Collections;
 using Zelbra.Ads;
 using Zelbra.Core.Events;
-using Zumbrick.Analytics;
-using Zumbrick.Player;
-using Zumbrick.Player.Account;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Rules;
-using Zumbrick.Screens.GameOver;
 using Zumbrick.Shared;
 using Engine.Core;
 using Engine.Routines;
@@ -81,7 +77,7 @@ public sealed partial class GameplayManager
             return;
         }
         var mediation = services.Ads;
-        if (!mediation.IsRewardedVideoReady() || DataHandler.IsRevivaled() || _matrixSteps.Count == 0 || _popupRevival is null)
+        if (!mediation.IsRewardedVideoReady() || records.IsRevivaled() || _matrixSteps.Count == 0 || _popupRevival is null)
         {
             DoOutGame();
             return;
@@ -121,7 +117,7 @@ public sealed partial class GameplayManager
         _matrixSteps.Clear();
         ShowBackStepCount();
         foreach (var holder in _holders) holder.RemoveBoard();
-        DataHandler.MarkAsRevivaled(1);
+        records.MarkAsRevivaled(1);
         GenerateBoard();
     }
 
@@ -140,18 +136,18 @@ public sealed partial class GameplayManager
 
         if (!Global.FLAG_RECORDING)
         {
-            FirebaseLogger.LogDeadInTheme();
-            DataHandler.ResetHistory();
+            events.LogDeadInTheme();
+            records.ResetHistory();
             var unit = GameUnit.Instance;
             if (unit.SaveHighScore())
             {
-                FirebaseLogger.LogHighScore(unit.HIGH_SCORE);
-                DataHandler.SaveHighestProgress(_gp);
+                events.LogHighScore(unit.HIGH_SCORE);
+                records.SaveHighestProgress(_gp);
                 unit.SaveBackupStats();
             }
-            AccountManager.Instance.Update("dead_game", unit.SCORE, _gp ?? new GameProgress(), true);
+            records.UpdateAccount("dead_game", unit.SCORE, _gp ?? new GameProgress(), true);
             _gp = null;
-            UIGameOver.OUT_FROM_GAMEPLAY = true;
+            GameOverFlags.OutFromGameplay = true;
         }
 
         DoTextFailed();
@@ -194,7 +190,7 @@ public sealed partial class GameplayManager
         _isDead = false;
         _revivalOffered = false;
         _gameNumber++;
-        FirebaseLogger.Log("replay");
+        events.Log("replay");
         services.Ads.ShowInterstitial(null, null, "reset_game_play", 0);
 
         DontPreventTouch();
@@ -211,7 +207,7 @@ public sealed partial class GameplayManager
         _matrixSteps.Clear();
         ShowBackStepCount();
         field.ResetFeild(0);
-        AddMatrixStep(DataHandler.GetMatrixStep(field));
+        AddMatrixStep(records.GetMatrixStep(field));
 
         _currentGemIndex = 0;
         _currentTileLength = 0;
@@ -221,7 +217,7 @@ public sealed partial class GameplayManager
 
         GenerateBoard();
 
-        DataHandler.MarkAsRevivaled(0);
+        records.MarkAsRevivaled(0);
         GameEvent<GameplayManager>.Emit(EventResetGameplay, this);
         Log.Diagnostic("=========== ResetGameplay");
         RemoteVideoButtons();
@@ -238,7 +234,7 @@ public sealed partial class GameplayManager
             // A played-back piece is nearly always on its way somewhere; leaving does not wait for it, and nothing is saved.
             _isDead = true;
             GameUnit.Instance.COMBO = 0;
-            UIGameOver.OUT_FROM_GAMEPLAY = true;
+            GameOverFlags.OutFromGameplay = true;
             LoadGameOverScene();
             return;
         }
@@ -251,9 +247,9 @@ public sealed partial class GameplayManager
         var unit = GameUnit.Instance;
         unit.COMBO = 0;
         SaveStuff();
-        AccountManager.Instance.Update("home", unit.SCORE, unit.Progress ?? _gp ?? new GameProgress(), false);
+        records.UpdateAccount("home", unit.SCORE, unit.Progress ?? _gp ?? new GameProgress(), false);
         if (unit.SCORE >= unit.HIGH_SCORE) GameUnit.FLAG_OVER_HIGHEST = true;
-        UIGameOver.OUT_FROM_GAMEPLAY = true;
+        GameOverFlags.OutFromGameplay = true;
         LoadGameOverScene();
     }
 
@@ -261,10 +257,10 @@ public sealed partial class GameplayManager
     public void SaveStuff()
     {
         GameUnit.Instance.SaveCurrentLastScore();
-        DataHandler.SaveGameProgress(_gp);
-        DataHandler.SaveMatrix(field);
+        records.SaveGameProgress(_gp);
+        records.SaveMatrix(field);
         if (boardHolderCenter.Board is { } c && boardHolderRight.Board is { } r && boardHolderLeft.Board is { } l)
-            DataHandler.SaveLastRound(c, r, l);
+            records.SaveLastRound(c, r, l);
     }
 
     protected override void OnApplicationPause(bool pauseStatus)
@@ -276,7 +272,7 @@ public sealed partial class GameplayManager
         if (_isDead) return;
         SaveStuff();
         var unit = GameUnit.Instance;
-        AccountManager.Instance.Update("pause", unit.SCORE, unit.Progress ?? _gp ?? new GameProgress(), false);
+        records.UpdateAccount("pause", unit.SCORE, unit.Progress ?? _gp ?? new GameProgress(), false);
     }
 
     private IEnumerator LeaveAfter(float seconds)

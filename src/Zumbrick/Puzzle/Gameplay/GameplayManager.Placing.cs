@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Zumbrick.Analytics;
-using Zumbrick.Player;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Puzzle.Rules;
@@ -312,7 +310,7 @@ public sealed partial class GameplayManager
 
         DontPreventTouch();
         CheckAndClear(_checkOrigin, _checkOrigin.X + _checkCols, _checkOrigin.Y + _checkRows);
-        AddMatrixStep(DataHandler.GetMatrixStep(field));
+        AddMatrixStep(records.GetMatrixStep(field));
 
         _holderRemain--;
         if (_holderRemain <= 0)
@@ -323,7 +321,7 @@ public sealed partial class GameplayManager
         }
         if (IsDead())
         {
-            FirebaseLogger.Log("dead_by_no_space");
+            events.Log("dead_by_no_space");
             CheckShowPopupRevival();
         }
     }

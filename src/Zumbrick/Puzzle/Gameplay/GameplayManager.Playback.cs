@@ -1,10 +1,8 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Routines;
-using Zumbrick.Player;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Rules;
-using Zumbrick.Screens.GameOver;
 using Zumbrick.Shared;
 
 namespace Zumbrick.Puzzle.Gameplay;
@@ -49,7 +47,7 @@ public sealed partial class GameplayManager
     private static GameProgress? PlaybackRecord()
     {
         var unit = GameUnit.Instance;
-        return UIGameOver.SELF_PLAY ? unit.HighestProgress : unit.OtherProgress;
+        return GameOverFlags.SelfPlay ? unit.HighestProgress : unit.OtherProgress;
     }
 
     private void StartPlayback()
@@ -69,7 +67,7 @@ public sealed partial class GameplayManager
         var gp = _gp;
         GenerateField(gp is { haveTut: true } ? 1 : 0);
         // A record from the game server is outside input: it is checked before anything is dealt from it.
-        if (gp is null || !SavedDataCheck.IsRecordedGame(gp))
+        if (gp is null || !records.IsRecordedGame(gp))
         {
             StopPlayback("The recorded game is missing or damaged; it is not played.");
             return;

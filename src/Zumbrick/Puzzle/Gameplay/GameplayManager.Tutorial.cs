@@ -1,7 +1,5 @@
 using System.Collections;
 using Zelbra.Core.Events;
-using Zumbrick.Analytics;
-using Zumbrick.Player;
 using Engine.Core;
 using Engine.Routines;
 
@@ -27,12 +25,12 @@ public sealed partial class GameplayManager
             _haveTutorial = false;
             boardHolderRight.Disable = false;
             boardHolderLeft.Disable = false;
-            DataHandler.SetDoneTutorial();
+            records.SetDoneTutorial();
             GameEvent<GameplayManager>.Emit(EventCheckShowVideoButtons, this);
             _btnReset?.SetActive(true);
             Log.Diagnostic("=========== DelayNewTutorial");
             RemoteVideoButtons();
-            FirebaseLogger.Log("all_done_tuts");
+            events.Log("all_done_tuts");
         }
         GenerateBoard();
     }

@@ -7,7 +7,6 @@ using Engine.Core;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Routines;
-using Zumbrick.Player;
 using Zumbrick.Puzzle.Field;
 using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Puzzle.Rules;
@@ -29,8 +28,11 @@ namespace Zumbrick.Puzzle.Gameplay;
 /// <param name="services">The game's services (the ad facade for banners, interstitials and the revive video).</param>
 /// <param name="sound">The game's sound.</param>
 /// <param name="home">How the game leaves for the home screen.</param>
+/// <param name="records">The player's saved data and account.</param>
+/// <param name="events">The analytics events of play.</param>
 public sealed partial class GameplayManager(FieldGenerator field, BoardHolder boardHolderCenter, BoardHolder boardHolderRight,
-    BoardHolder boardHolderLeft, GameServices services, IGameSound sound, IHomeSceneLoader home) : Component, IPieceController, IPopupGameplay
+    BoardHolder boardHolderLeft, GameServices services, IGameSound sound, IHomeSceneLoader home,
+    IPlayerRecords records, IGameplayEvents events) : Component, IPieceController, IPopupGameplay
 {
     /// <summary>Not read; kept with the other settings.</summary>
     public const int BackStep = 15;
@@ -148,10 +150,10 @@ public sealed partial class GameplayManager(FieldGenerator field, BoardHolder bo
             return;
         }
 
-        DataHandler.IncreaseNumberPlay();
+        records.IncreaseNumberPlay();
         _gp = new GameProgress();
         int loadType;
-        if (DataHandler.IsDoneTutorial())
+        if (records.IsDoneTutorial())
         {
             GameEvent<GameplayManager>.Emit(EventCheckShowVideoButtons, this);
             Log.Diagnostic("=========== Start");

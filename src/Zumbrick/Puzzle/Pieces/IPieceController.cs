@@ -1,4 +1,5 @@
 using Zumbrick.Puzzle.Field;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Puzzle.Pieces;
 

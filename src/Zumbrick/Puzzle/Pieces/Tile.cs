@@ -216,25 +216,19 @@ public sealed class Tile(GameObject skeletonObject, SkeletonAnimation skeletonAn
     }
 
     /// <summary>Greyed: its piece fits nowhere.</summary>
-    public void Disable()
-    {
-        if (TileSkeletonAnimation.NeedSkeletonAnimation)
-        {
-            TileSkeletonAnimation.PlayAnimation(_skeletonAnimation, AnimStage.Death, false);
-            return;
-        }
-        _color = _color.WithAlpha(0.5f);
-        if (_visual is not null) _visual.Color = _color;
-    }
+    public void Disable() => ShowFits(AnimStage.Death, 0.5f);
 
-    public void Enable()
+    public void Enable() => ShowFits(AnimStage.None, 1f);
+
+    // Whether the piece fits shows as the skeleton's mood where there is one, otherwise as the tile's alpha.
+    private void ShowFits(AnimStage stage, float alpha)
     {
         if (TileSkeletonAnimation.NeedSkeletonAnimation)
         {
-            TileSkeletonAnimation.PlayAnimation(_skeletonAnimation, AnimStage.None, false);
+            TileSkeletonAnimation.PlayAnimation(_skeletonAnimation, stage, false);
             return;
         }
-        _color = _color.WithAlpha(1f);
+        _color = _color.WithAlpha(alpha);
         if (_visual is not null) _visual.Color = _color;
     }
 

@@ -25,11 +25,19 @@ public sealed class UIGameOver(GameServices services) : Component
     /// <summary>From this score on the count-up takes twice as long.</summary>
     public const int LongCountFrom = 2000;
 
-    /// <summary>Set while the player watches the own best game; nothing reads it.</summary>
-    public static bool SELF_PLAY;
+    /// <summary>Set while the player watches the own best game; the playback reads it to choose that game.</summary>
+    public static bool SELF_PLAY
+    {
+        get => GameOverFlags.SelfPlay;
+        set => GameOverFlags.SelfPlay = value;
+    }
 
     /// <summary>The screen was reached from a game; the game controller sets it each time it leaves one.</summary>
-    public static bool OUT_FROM_GAMEPLAY = true;
+    public static bool OUT_FROM_GAMEPLAY
+    {
+        get => GameOverFlags.OutFromGameplay;
+        set => GameOverFlags.OutFromGameplay = value;
+    }
 
     public Label? scoreText;
     public Label? scoreTextBS;

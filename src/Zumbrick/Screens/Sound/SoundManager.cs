@@ -4,7 +4,6 @@ using Engine.Objects;
 using Engine.Storage;
 using Zumbrick.Shared;
 using Zumbrick.Shared.Singletons;
-using Zumbrick.Synth;
 
 namespace Zumbrick.Screens.Sound;
 

@@ -56,6 +56,19 @@ public sealed class ImportantMessageStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_over_the_cap_is_refused_unread_and_one_at_the_cap_is_read()
+    {
+        using (var file = File.Create(Store.FilePath)) file.SetLength(ImportantMessageStore.MaxFileBytes + 1);
+
+        var refused = Assert.Throws<InvalidDataException>(() => Store.Read());
+        Assert.Contains(ImportantMessageStore.MaxFileBytes + " bytes", refused.Message, StringComparison.Ordinal);
+
+        // The game's own list padded to the cap still reads.
+        File.WriteAllText(Store.FilePath, "[]" + new string(' ', ImportantMessageStore.MaxFileBytes - 2));
+        Assert.Empty(Store.Read());
+    }
+
+    [Fact]
     public void No_file_or_an_empty_one_holds_nothing()
     {
         Assert.Empty(Store.Read());

@@ -1,6 +1,4 @@
-using Zumbrick.Shared;
-
-namespace Zumbrick.Player;
+namespace Zumbrick.Shared;
 
 /// <summary>A score with the recorded game that made it. The field names are the stored and sent form.</summary>
 public sealed class GameStats

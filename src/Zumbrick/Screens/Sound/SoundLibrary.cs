@@ -1,7 +1,7 @@
 using Engine.Audio;
-using Zumbrick.Screens.Sound;
+using Zumbrick.Synth;
 
-namespace Zumbrick.Synth;
+namespace Zumbrick.Screens.Sound;
 
 /// <summary>
 /// The game's sound data, synthesised once per process: the shared effects and a Woodie and a
@@ -45,10 +45,10 @@ public static class SoundLibrary
         return data;
     }
 
-    private static Screens.Sound.Audio Set(SoundStyle style, ExtensionAudio extension)
+    private static Audio Set(SoundStyle style, ExtensionAudio extension)
     {
         var name = style.ToString().ToLowerInvariant();
-        return new Screens.Sound.Audio
+        return new Audio
         {
             chosenBoardClip = Clip("chosen " + name, EffectSounds.Chosen(style)),
             placeBoardClip = Clip("place " + name, EffectSounds.Place(style)),

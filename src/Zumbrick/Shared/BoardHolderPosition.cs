@@ -1,4 +1,4 @@
-namespace Zumbrick.Puzzle.Field;
+namespace Zumbrick.Shared;
 
 /// <summary>The three piece slots. The numbers are stored in recorded games.</summary>
 public enum BoardHolderPosition
