@@ -45,6 +45,28 @@ public static class BoosterBarBuilder
     // 150 canvas units a world unit, both centred on the screen: the canvas scaler keeps the two together.
     private const float CanvasPerWorld = 150f;
 
+    private static readonly ((Color Top, Color Bottom) Colors, ScreenIcon Icon)[] s_boosters =
+        [(ScreenArt.Blue, ScreenIcon.Shuffle), (ScreenArt.Orange, ScreenIcon.Rotate), (ScreenArt.Pink, ScreenIcon.Bomb)];
+
+    /// <summary>The art this builder draws with, for painting ahead (keep in step with the build).</summary>
+    internal static IEnumerable<Func<Sprite>> Art()
+    {
+        var size = new Vector2(ButtonSize, ButtonSize);
+        foreach (var (colors, icon) in s_boosters)
+        {
+            yield return () => ScreenArt.RoundButton(ButtonSize, colors);
+            yield return () => ButtonIcon(icon, size);
+        }
+        yield return () => ScreenArt.RoundButton(ButtonSize, ScreenArt.Grey);
+        yield return () => ScreenArt.RoundButton(ButtonSize, ScreenArt.Purple);
+        yield return () => ButtonIcon(ScreenIcon.Close, size);
+        yield return () => ScreenArt.RoundButton(56, ScreenArt.Green);
+        yield return () => ScreenArt.RoundButton(56, ScreenArt.Grey);
+        yield return () => ScreenArt.Icon(ScreenIcon.Film, 36);
+        yield return () => IconArt.Marker;
+        yield return () => IconArt.Bomb;
+    }
+
     public static RewardVideoBar Build(Canvas hud, GameSceneObjects scene, GameplayManager gameplay, GameServices services,
         IGameSound sound, Notifier notifier, TileData shapes)
     {
@@ -52,9 +74,9 @@ public static class BoosterBarBuilder
         var container = Node("Container", root.Transform, Centre, Vector2.Zero, new Vector2(ButtonSpacing * 3, ButtonSize + 20));
         var c = container.Transform;
 
-        var shuffle = Booster(ShuffleButtonName, c, -ButtonSpacing, ScreenArt.Blue, ScreenIcon.Shuffle);
-        var rotate = Booster(RotateButtonName, c, 0, ScreenArt.Orange, ScreenIcon.Rotate);
-        var boom = Booster(BoomButtonName, c, ButtonSpacing, ScreenArt.Pink, ScreenIcon.Bomb);
+        var shuffle = Booster(ShuffleButtonName, c, -ButtonSpacing, s_boosters[0].Colors, s_boosters[0].Icon);
+        var rotate = Booster(RotateButtonName, c, 0, s_boosters[1].Colors, s_boosters[1].Icon);
+        var boom = Booster(BoomButtonName, c, ButtonSpacing, s_boosters[2].Colors, s_boosters[2].Icon);
         var close = Button(CloseRotateButtonName, c, Centre, Vector2.Zero, new Vector2(ButtonSize, ButtonSize),
             ScreenArt.RoundButton(ButtonSize, ScreenArt.Purple), ScreenIcon.Close);
         close.GameObject.SetActive(false);

@@ -47,6 +47,7 @@ public static class GameOverSceneBuilder
         yield return () => ScreenArt.RoundButton(170, ScreenArt.Blue);
         yield return () => ScreenArt.RoundButton(170, ScreenArt.Orange);
         yield return () => ScreenArt.RoundButton(170, ScreenArt.Pink);
+        yield return () => ScreenArt.RoundButton(170, ScreenArt.Grey);
         yield return () => ScreenArt.Well(560, 110);
         yield return () => ScreenArt.Well(960, 150);
         yield return () => ScreenArt.Panel(900, 760);

@@ -69,10 +69,13 @@ public static class GameSceneBuilder
         backdrop.AddComponent(new ViewBackdrop(BoardArt.Backdrop, SceneValues.CameraSize * 4f, camera));
 
         EffectPoolBuilder.Build();
-        var factory = new GameObject("ObjectFactory").AddComponent(new ObjectFactory(shapes, new TileSkeletonDataGraphic { assetData = TileSkeletonArt.Create() }));
-        // The factory outlives the scene; its tiles reach whichever pool the current scene has.
+        // The factory outlives the scene (a second one would remove itself), so a new game takes the
+        // one there is when it works from the same table; its tiles reach whichever pool the current scene has.
+        var factory = ObjectFactory.Instance is { } kept && kept.TileData == shapes && !kept.GameObject.IsDestroyPending
+            ? kept
+            : new GameObject("ObjectFactory").AddComponent(new ObjectFactory(shapes, new TileSkeletonDataGraphic { assetData = TileSkeletonArt.Create() }));
         factory.CuteEffect = ShowBurst;
-        if (ObjectFactory.Instance is { } kept) kept.CuteEffect = ShowBurst;
+        if (ObjectFactory.Instance is { } current) current.CuteEffect = ShowBurst;
         var field = BuildField(factory, tutorials, savedField ?? (() => ""));
 
         var tray = new GameObject("Tray");

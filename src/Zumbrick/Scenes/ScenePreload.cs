@@ -123,6 +123,9 @@ public sealed class ScenePreload : IBackgroundWork
         yield return () => [RankingArt.InfoIcon, RankingArt.WarningIcon];
         // The home screen's leaderboard.
         yield return () => [RankingArt.Pencil, RankingArt.WeeklyPill, RankingArt.AllTimePill, .. RankingArt.RowPlates, .. RankingArt.Medals];
-        foreach (var screen in GameHudBuilder.Art().Concat(GameOverSceneBuilder.Art())) yield return () => [screen()];
+        // The looks of the other theme, which the field and tray hold beside their own.
+        yield return () => [ThemeArt.WoodField, ThemeArt.WoodTray];
+        foreach (var screen in GameHudBuilder.Art().Concat(BoosterBarBuilder.Art()).Concat(GameOverSceneBuilder.Art()).Concat(ThemeChooserBuilder.Art()))
+            yield return () => [screen()];
     }
 }

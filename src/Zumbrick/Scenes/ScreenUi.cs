@@ -127,11 +127,11 @@ public static class ScreenUi
         var button = go.AddComponent<Button>();
         // The glossy body sits above its edge: centre the content on the body.
         var lift = size.Y * 0.04f;
-        var iconSize = MathF.Min(size.X, size.Y) * (term is null ? 0.62f : 0.5f);
+        var iconSize = IconSize(size, withWord: term is not null);
         if (icon is { } symbol)
         {
             var x = term is null ? 0 : -size.X * 0.5f + size.Y * 0.55f;
-            Image(symbol.ToString(), go.Transform, Centre, new Vector2(x, lift), new Vector2(iconSize), ScreenArt.Icon(symbol, (int)iconSize));
+            Image(symbol.ToString(), go.Transform, Centre, new Vector2(x, lift), new Vector2(iconSize), ButtonIcon(symbol, size, withWord: term is not null));
         }
         if (term is not null || text is not null)
         {
@@ -142,6 +142,13 @@ public static class ScreenUi
         }
         return button;
     }
+
+    /// <summary>The side of a button's icon: smaller beside a word.</summary>
+    public static float IconSize(Vector2 buttonSize, bool withWord) => MathF.Min(buttonSize.X, buttonSize.Y) * (withWord ? 0.5f : 0.62f);
+
+    /// <summary>The icon <see cref="Button"/> puts on a button of <paramref name="buttonSize"/>.</summary>
+    public static Sprite ButtonIcon(ScreenIcon icon, Vector2 buttonSize, bool withWord = false) =>
+        ScreenArt.Icon(icon, (int)IconSize(buttonSize, withWord));
 
     private static Label NewLabel(float fontSize, Color color) => new()
     {

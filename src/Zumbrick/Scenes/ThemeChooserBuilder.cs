@@ -33,6 +33,18 @@ public static class ThemeChooserBuilder
 
     public const float PanelStartScale = 0.3f;
 
+    /// <summary>The art this builder draws with, for painting ahead (keep in step with the build).</summary>
+    internal static IEnumerable<Func<Sprite>> Art()
+    {
+        yield return () => ScreenArt.Panel((int)PanelSize.X, (int)PanelSize.Y);
+        foreach (var width in TitleRibbonWidths) yield return () => ScreenArt.Ribbon(width, 150, ScreenArt.Pink);
+        yield return () => ThemeArt.Card((int)CardSize.X, (int)CardSize.Y, chosen: false);
+        yield return () => ThemeArt.Card((int)CardSize.X, (int)CardSize.Y, chosen: true);
+        yield return () => ThemeArt.WoodTile;
+        yield return () => ThemeArt.Tag(260, 76);
+        yield return () => ScreenArt.Button(420, 140, ScreenArt.Green);
+    }
+
     public static UIThemeChoosen Build(GameServices services)
     {
         var canvas = Canvas("ThemeUI", SortingOrder);

@@ -1,6 +1,9 @@
+using Engine.Objects;
 using Engine.Rendering;
+using Engine.Ui;
 using Engine.Scenes;
 using Zumbrick.Scenes;
+using Zumbrick.Screens.Themes;
 using Zumbrick.Tests.Support;
 
 namespace Zumbrick.Tests.Scenes;
@@ -31,5 +34,35 @@ public class ScenePreloadTests
         }
 
         Assert.True(painted.Count == 0, "painted while building: " + string.Join(", ", painted));
+    }
+
+    // The art caches live as long as the process, so another test may have painted a picture
+    // first; what the scenes show is checked against what the preload lists instead.
+    [Fact]
+    public void Every_picture_the_game_and_game_over_scenes_hold_is_one_the_preload_makes()
+    {
+        var preload = ScenePreload.ForGame();
+        preload.Wait();
+        var made = new List<Texture>();
+        preload.TakeTextures(made);
+        var listed = made.ToHashSet();
+
+        using var play = new PlayFixture();
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        void Check()
+        {
+            var sprites = GameObject.FindObjectsOfType<Image>(includeInactive: true).Select(i => i.Sprite)
+                .Concat(GameObject.FindObjectsOfType<SpriteRenderer>(includeInactive: true).Select(r => r.Sprite))
+                .Concat(GameObject.FindObjectsOfType<SpriteThemeItem>(includeInactive: true).SelectMany(t => t.listSpriteTheme))
+                .Concat(GameObject.FindObjectsOfType<ImageLanguageThemeItem>(includeInactive: true).SelectMany(t => t.cuteLangSprite));
+            foreach (var sprite in sprites)
+                if (sprite is not null && !listed.Contains(sprite.Texture)) missing.Add(sprite.Texture.Name);
+        }
+        Check();
+        SceneManager.LoadSceneNow(GameOverSceneBuilder.Name);
+        play.Host.RunFrames(5);
+        Check();
+
+        Assert.True(missing.Count == 0, "not made ahead: " + string.Join(", ", missing));
     }
 }

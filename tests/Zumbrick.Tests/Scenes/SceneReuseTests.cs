@@ -12,11 +12,12 @@ namespace Zumbrick.Tests.Scenes;
 public class SceneReuseTests
 {
     [Fact]
-    public void A_new_game_takes_over_the_last_game_s_effects_hidden_and_as_made_and_none_shows_on_the_game_over_screen()
+    public void A_new_game_takes_over_the_last_game_s_effects_and_tile_factory_and_no_effect_shows_on_the_game_over_screen()
     {
         using var play = new PlayFixture(seed: 7);
         var player = AutoPlayer.Attach(play.Input, 7);
         var first = PoolManager.Instance!;
+        var factory = Zumbrick.Puzzle.Pieces.ObjectFactory.Instance!;
         var points = first.cutePoolObj.ToArray();
         var clears = first.clearPoolObj.ToArray();
         var showingOnGameOver = new List<string>();
@@ -55,6 +56,8 @@ public class SceneReuseTests
             Assert.All(points.Concat(clears), t => Assert.False(t!.GameObject.ActiveSelf));
             Assert.All(points, t => Assert.Equal(EffectArt.NeutralSpark, t!.GameObject.GetComponent<SparkBurst>()!.Tint));
             Assert.Single(GameObject.FindObjectsOfType<PoolManager>());
+            // The tile factory too is the first game's, with no copy made beside it.
+            Assert.Same(factory, Assert.Single(GameObject.FindObjectsOfType<Zumbrick.Puzzle.Pieces.ObjectFactory>(includeInactive: true)));
         }
         finally
         {
