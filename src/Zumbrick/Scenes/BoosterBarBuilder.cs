@@ -41,6 +41,7 @@ public static class BoosterBarBuilder
     public const int ButtonSize = 90;
 
     private const int BadgeSize = 42;
+    private const int FilmIconSize = 28;
 
     // 150 canvas units a world unit, both centred on the screen: the canvas scaler keeps the two together.
     private const float CanvasPerWorld = 150f;
@@ -60,9 +61,9 @@ public static class BoosterBarBuilder
         yield return () => ScreenArt.RoundButton(ButtonSize, ScreenArt.Grey);
         yield return () => ScreenArt.RoundButton(ButtonSize, ScreenArt.Purple);
         yield return () => ButtonIcon(ScreenIcon.Close, size);
-        yield return () => ScreenArt.RoundButton(56, ScreenArt.Green);
-        yield return () => ScreenArt.RoundButton(56, ScreenArt.Grey);
-        yield return () => ScreenArt.Icon(ScreenIcon.Film, 36);
+        yield return () => ScreenArt.RoundButton(BadgeSize, ScreenArt.Green);
+        yield return () => ScreenArt.RoundButton(BadgeSize, ScreenArt.Grey);
+        yield return () => ScreenArt.Icon(ScreenIcon.Film, FilmIconSize);
         yield return () => IconArt.Marker;
         yield return () => IconArt.Bomb;
     }
@@ -117,7 +118,7 @@ public static class BoosterBarBuilder
         var body = button.GetComponent<Image>();
         var badge = Image("Film", button.Transform, Centre, new Vector2(ButtonSize * 0.36f, -ButtonSize * 0.36f), new Vector2(BadgeSize, BadgeSize),
             ScreenArt.RoundButton(BadgeSize, ScreenArt.Green));
-        Image("FilmIcon", badge.Transform, Centre, new Vector2(0, 1), new Vector2(28, 28), ScreenArt.Icon(ScreenIcon.Film, 28));
+        Image("FilmIcon", badge.Transform, Centre, new Vector2(0, 1), new Vector2(FilmIconSize, FilmIconSize), ScreenArt.Icon(ScreenIcon.Film, FilmIconSize));
         return button.GameObject.AddComponent(new SpriteButton
         {
             ImageEnablers =
