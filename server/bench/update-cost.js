@@ -11,7 +11,7 @@ const fs = require('node:fs');
 const os = require('node:os');
 const path = require('node:path');
 const { Store } = require('../src/store');
-const { Service } = require('../src/service');
+const { Service, readRequest } = require('../src/service');
 const { hashToken } = require('../src/tokens');
 const { weekKey, localWeek } = require('../src/week');
 
@@ -100,7 +100,7 @@ function measure(count, updates) {
         },
       };
       const start = process.hrtime.bigint();
-      const reply = service.updateAccount({ language: 'English' }, message);
+      const reply = service.updateAccount({ language: 'English' }, readRequest('updateAccount', message).job);
       times.push(Number(process.hrtime.bigint() - start) / 1e6);
       if (reply.status !== 0) throw new Error(`update failed: ${reply.message}`);
     }

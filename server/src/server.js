@@ -6,7 +6,7 @@ const path = require('node:path');
 const { Server } = require('socket.io');
 const { Store } = require('./store');
 const { StoreThread } = require('./store-thread');
-const { BadMessage, errorAnswer } = require('./service');
+const { BadMessage, errorAnswer, readRequest, finishAnswer } = require('./service');
 const { ensureCertificate } = require('./tls');
 const { createLog } = require('./log');
 const { readLimits } = require('./settings');
@@ -68,13 +68,6 @@ function httpServerFor(plain, tls, limits, handle) {
   // through to hear their refusal.
   server.maxConnections = limits.maxConnections + 16;
   return server;
-}
-
-/** Whether a cs_init_session message may make a new account (a superset: the store thread decides). */
-function mayCreate(message) {
-  const code = message?.accountData?.serverData?.code;
-  // Whatever is not plainly an existing account's code may turn out to make one.
-  return !(Number.isInteger(code) && code >= 0);
 }
 
 /**
@@ -171,21 +164,32 @@ async function startServer(options) {
     });
     for (const [request, answer, call] of ROUTES) {
       socket.on(request, (message) => {
+        let read;
+        try {
+          read = readRequest(call, message);
+        } catch (err) {
+          // Answered in turn after what the connection sent before it.
+          thread.run('nothing', [], now(), () => {
+            activity.add('answered');
+            socket.emit(answer, failure(request, err));
+          });
+          return;
+        }
         // The account counters live here; the store thread learns whether this request may make one.
         let giveBack = null;
         let permit;
-        if (call === 'initSession' && mayCreate(message)) {
+        if (call === 'initSession' && read.job.code < 0) {
           giveBack = session.limits.reserveAccount();
           permit = giveBack !== null;
         }
         const shown = { language: session.language, code: session.code };
-        thread.run('service', [call, shown, message, permit], now(), ({ value, error }) => {
+        thread.run('service', [call, shown, read.job, permit], now(), ({ value, error }) => {
           const taken = error === undefined ? value.accountTaken : error.accountTaken;
           if (giveBack !== null && taken === false) giveBack();
           // The connection learns which account it has shown only when that change is kept.
           if (error === undefined) session.code = value.code;
           activity.add('answered');
-          socket.emit(answer, error === undefined ? value.value : failure(request, error));
+          socket.emit(answer, error === undefined ? finishAnswer(value.value, read) : failure(request, error));
         });
       });
     }

@@ -140,11 +140,10 @@ class Service {
     });
   }
 
-  /** "cs_init_session" → "sc_init_session". */
-  initSession(session, message) {
-    const { account } = readAccountMessage(message);
-    const { code, token } = account.serverData;
-    if (code < 0) return this.createAccount(session, account);
+  /** "cs_init_session" → "sc_init_session"; `request` is readRequest's job. */
+  initSession(session, request) {
+    const { code, token } = request;
+    if (code < 0) return this.createAccount(session, request);
     const row = this.store.players.get(code);
     if (row === null || !tokenMatches(token, row.token_hash)) {
       this.log.debug(`init: refused account ${code}`);
@@ -152,21 +151,22 @@ class Service {
       return this.error('token not valid', { type: TYPE_INVALID_TOKEN });
     }
     session.code = code;
-    const incoming = account.clientData.sequence;
+    const incoming = request.sequence;
     if (incoming > row.sequence) {
-      this.store.transaction(() => this.store.players.update(code, this.merge(row, account)));
+      const fields = this.merge(row, request);
+      this.store.transaction(() => this.store.players.update(code, fields));
       this.log.debug(`init: account ${code} took the client's copy (sequence ${incoming})`);
       this.activity.add('updated');
-      return this.ok({ type: TYPE_OK, account: this.copyOf(this.store.players.get(code), token) });
+      return this.ok({ type: TYPE_OK, account: { code, token, country: fields.country, sequence: incoming, clientData: null } });
     }
     if (incoming < row.sequence) {
       this.log.debug(`init: account ${code} sends the server's copy (sequence ${row.sequence})`);
-      return this.ok({ type: TYPE_NEED_UPDATE, account: this.copyOf(row, token) });
+      return this.ok({ type: TYPE_NEED_UPDATE, account: storedCopy(row, token) });
     }
-    return this.ok({ type: TYPE_OK, account: this.copyOf(row, token) });
+    return this.ok({ type: TYPE_OK, account: storedCopy(row, token) });
   }
 
-  createAccount(session, account) {
+  createAccount(session, request) {
     if (session.limits !== undefined && !session.limits.takeAccount()) {
       this.log.debug('init: refused a new account: too many from this connection or address');
       this.activity.add('refused');
@@ -174,92 +174,75 @@ class Service {
     }
     const token = newToken();
     const t = this.now();
-    const player = account.clientData.player;
-    const country = player.country || account.serverData.country || this.countryHint(session);
+    const country = request.country || request.serverCountry || this.countryHint(session);
     const fields = this.merge({
-      sequence: 0, country, best_score: 0, best_at: 0, best_game: JSON.stringify(emptyStats()),
-      week_key: 0, week_score: 0, week_at: 0, week_game: JSON.stringify(emptyStats()),
-    }, account);
+      sequence: 0, country, best_score: 0, best_at: 0, best_game: EMPTY_STATS,
+      week_key: 0, week_score: 0, week_at: 0, week_game: EMPTY_STATS,
+    }, request);
     const code = this.store.transaction(() => this.store.players.insert({ ...fields, tokenHash: hashToken(token), now: t }));
     session.code = code;
     this.log.debug(`init: created account ${code}`);
     this.activity.add('created');
-    return this.ok({ type: TYPE_CREATE_NEW, account: this.copyOf(this.store.players.get(code), token) });
+    return this.ok({ type: TYPE_CREATE_NEW, account: { code, token, country: fields.country, sequence: request.sequence, clientData: null } });
   }
 
   /** "cs_update_account" → "sc_update_account_rsp"; only a newer copy replaces the stored one. */
-  updateAccount(session, message) {
-    const { whatChanged, account } = readAccountMessage(message);
-    const { code, token } = account.serverData;
-    const row = code < 0 ? null : this.store.players.get(code);
+  updateAccount(session, request) {
+    const { code, token } = request;
+    const row = code < 0 ? null : this.store.players.head(code);
     if (row === null || !tokenMatches(token, row.token_hash)) {
       this.log.debug(`update: refused account ${code}`);
       this.activity.add('denied');
-      return this.error('token not valid', { sequence: account.clientData.sequence });
+      return this.error('token not valid', { sequence: request.sequence });
     }
     session.code = code;
-    const incoming = account.clientData.sequence;
+    const incoming = request.sequence;
     if (incoming <= row.sequence) {
       return this.ok({ sequence: row.sequence });
     }
-    this.store.transaction(() => this.store.players.update(code, this.merge(row, account)));
-    this.log.debug(`update: account ${code} sequence ${incoming} (${reasonOf(whatChanged)})`);
+    this.store.transaction(() => this.store.players.update(code, this.merge(row, request)));
+    this.log.debug(`update: account ${code} sequence ${incoming} (${reasonOf(request.whatChanged)})`);
     this.activity.add('updated');
     return this.ok({ sequence: incoming });
   }
 
-  /** The stored columns after taking the client's copy `account` over the row `row`. */
-  merge(row, account) {
+  /** The stored columns after taking the client's copy `request` over the row `row`. */
+  merge(row, request) {
     const t = this.now();
-    const player = account.clientData.player;
-    const best = player.highestStats;
     const fields = {
-      sequence: account.clientData.sequence,
-      name: player.name,
-      country: player.country || row.country,
-      bestScore: best.score,
-      bestAt: best.score === row.best_score ? row.best_at : t,
-      bestGame: best,
+      sequence: request.sequence,
+      name: request.name,
+      country: request.country || row.country,
+      bestScore: request.bestScore,
+      bestAt: request.bestScore === row.best_score ? row.best_at : t,
+      bestGame: request.bestGame,
       weekKey: row.week_key,
       weekScore: row.week_score,
       weekAt: row.week_at,
-      weekGame: JSON.parse(row.week_game),
-      clientData: { ...account.clientData, player: { ...player, code: -1 } },
+      weekGame: row.week_game,
+      clientData: request.clientData,
       now: t,
     };
     const week = this.currentWeek();
     const key = weekKey(week);
     // The client labels its weekly record with the week it is in now, even before its first game
     // of a new week; a record that is last week's, unchanged, must not count for this one.
-    const carriedOver = key !== row.week_key && player.weekStats.score === row.week_score
-      && JSON.stringify(player.weekStats) === row.week_game;
-    if (player.week === week.week && !carriedOver) {
+    const carriedOver = key !== row.week_key && request.weekScore === row.week_score && request.weekGame === row.week_game;
+    if (request.week === week.week && !carriedOver) {
       fields.weekKey = key;
-      fields.weekGame = player.weekStats;
-      fields.weekScore = player.weekStats.score;
-      fields.weekAt = key === row.week_key && player.weekStats.score === row.week_score ? row.week_at : t;
+      fields.weekGame = request.weekGame;
+      fields.weekScore = request.weekScore;
+      fields.weekAt = key === row.week_key && request.weekScore === row.week_score ? row.week_at : t;
     }
     return fields;
   }
 
-  /** The account as the client adopts it: its stored copy with the server's part. */
-  copyOf(row, token) {
-    const clientData = JSON.parse(row.client_data);
-    clientData.sequence = row.sequence;
-    clientData.player.code = row.code;
-    return {
-      clientData,
-      serverData: { code: row.code, token, country: row.country },
-    };
-  }
-
   /** "cs_get_top_players" → "sc_get_top_players_rsp". */
-  topPlayers(session, message) {
-    const { type } = readTopPlayers(message);
+  topPlayers(session, { type }) {
     const weekly = type === 1 || type === 3;
     let country = null;
     if (type >= 2) {
-      const own = session.code === undefined ? null : this.store.players.get(session.code);
+      const own = session.code === undefined ? null : this.store.players.head(session.code);
       country = own?.country || this.countryHint(session);
     }
     const key = weekKey(this.currentWeek());
@@ -269,19 +252,73 @@ class Service {
     return this.ok({ type, topPlayers });
   }
 
-  /** "cs_get_game_stats" → "sc_get_game_stats": a player's all-time (0) or this week's (1) game. */
-  gameStats(session, message) {
-    const { code, type } = readGameStats(message);
+  /** "cs_get_game_stats" → "sc_get_game_stats": a player's all-time (0) or this week's (1) game, as its text. */
+  gameStats(session, { code, type }) {
     const row = this.store.players.get(code);
     if (row !== null && type === 1) {
       if (row.week_key === weekKey(this.currentWeek()) && row.week_score > 0) {
-        return this.ok({ code, type, gameStats: JSON.parse(row.week_game) });
+        return this.ok({ code, type, gameStats: row.week_game });
       }
     } else if (row !== null && row.best_score > 0) {
-      return this.ok({ code, type, gameStats: JSON.parse(row.best_game) });
+      return this.ok({ code, type, gameStats: row.best_game });
     }
     return this.error('no recorded game', { code, type });
   }
+}
+
+const EMPTY_STATS = JSON.stringify(emptyStats());
+
+/** What the answer needs of a stored account; the client's copy is the row's text. */
+function storedCopy(row, token) {
+  return { code: row.code, token, country: row.country, sequence: row.sequence, clientData: row.client_data };
+}
+
+/**
+ * Reads the message of the request `call` on the server's thread: checked (BadMessage when it is
+ * not usable), and an account's texts to store already made, so that the store thread only reads
+ * and writes. Returns { job } (what the Service method takes) and, for an account, the client's
+ * copy (`clientData`) that its answer may repeat.
+ */
+function readRequest(call, message) {
+  if (call === 'topPlayers') return { job: readTopPlayers(message) };
+  if (call === 'gameStats') return { job: readGameStats(message) };
+  const { whatChanged, account } = readAccountMessage(message);
+  const { clientData, serverData } = account;
+  const { player } = clientData;
+  return {
+    clientData,
+    job: {
+      whatChanged,
+      code: serverData.code,
+      token: serverData.token,
+      serverCountry: serverData.country,
+      sequence: clientData.sequence,
+      name: player.name,
+      country: player.country,
+      week: player.week,
+      bestScore: player.highestStats.score,
+      bestGame: JSON.stringify(player.highestStats),
+      weekScore: player.weekStats.score,
+      weekGame: JSON.stringify(player.weekStats),
+      // Stored without the code: the answer puts in the account's own.
+      clientData: JSON.stringify({ ...clientData, player: { ...player, code: -1 } }),
+    },
+  };
+}
+
+/** The answer as the client gets it, from the Service's answer and what readRequest returned. */
+function finishAnswer(answer, read) {
+  if (answer.account !== undefined) answer.account = accountCopy(answer.account, read.clientData);
+  if (typeof answer.gameStats === 'string') answer.gameStats = JSON.parse(answer.gameStats);
+  return answer;
+}
+
+/** The account as the client adopts it: the stored copy (or the client's own, just stored) with the server's part. */
+function accountCopy({ code, token, country, sequence, clientData }, own) {
+  const copy = clientData === null ? { ...own, player: { ...own.player } } : JSON.parse(clientData);
+  copy.sequence = sequence;
+  copy.player.code = code;
+  return { clientData: copy, serverData: { code, token, country } };
 }
 
 function emptyPlayer() {
@@ -292,4 +329,4 @@ function emptyPlayer() {
   };
 }
 
-module.exports = { Service, BadMessage, errorAnswer, TYPE_INVALID_TOKEN, TYPE_OK, TYPE_CREATE_NEW, TYPE_NEED_UPDATE, LANGUAGE_COUNTRY };
+module.exports = { Service, BadMessage, errorAnswer, readRequest, finishAnswer, TYPE_INVALID_TOKEN, TYPE_OK, TYPE_CREATE_NEW, TYPE_NEED_UPDATE, LANGUAGE_COUNTRY };

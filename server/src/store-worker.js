@@ -64,12 +64,13 @@ const context = { store, service, log, now };
 
 const OPS = {
   /**
-   * One of the game's requests. `session` is what the connection has shown ({ language, code });
+   * One of the game's requests, as readRequest made it on the server's thread. `session` is what
+   * the connection has shown ({ language, code });
    * `permit` says whether the limits allow this connection a new account (the server's thread
    * keeps those counters and reserved one for this request). Returns the answer, the session's
    * code after it and whether the permit was used.
    */
-  service({ service: game }, call, session, message, permit) {
+  service({ service: game }, call, session, request, permit) {
     if (!SERVICE_CALLS.has(call)) throw new Error(`no such request: ${call}`);
     let taken = false;
     const draft = {
@@ -83,11 +84,15 @@ const OPS = {
       },
     };
     try {
-      return { value: game[call](draft, message), code: draft.code, accountTaken: taken };
+      return { value: game[call](draft, request), code: draft.code, accountTaken: taken };
     } catch (err) {
       if (err !== null && typeof err === 'object') err.accountTaken = taken;
       throw err;
     }
+  },
+  // A request already answered on the server's thread (a bad message) keeps its place in the answers.
+  nothing() {
+    return null;
   },
   // A test's view of the connection (a full disk is simulated with max_page_count, which holds
   // for this connection only).

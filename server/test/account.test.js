@@ -77,6 +77,17 @@ test('accounts', async (t) => {
     }
   });
 
+  await t.test('the copy a new account and a newer copy are answered with is the one stored', async () => {
+    const created = await init(socket, { sequence: 3, name: 'Same', best: 30, weekScore: 4, country: 'fr' });
+    const { code, token } = created.account.serverData;
+    const stored = async (sequence) => (await init(socket, { code, token, sequence })).account;
+    assert.deepEqual(created.account, await stored(3));
+    const taken = await init(socket, { code, token, sequence: 4, name: 'Newer', best: 50 });
+    assert.equal(taken.type, 0);
+    assert.deepEqual(taken.account, await stored(4));
+    assert.equal(taken.account.clientData.player.name, 'Newer');
+  });
+
   await t.test('a code with another token is refused and its account left as it was', async () => {
     const { code, token } = (await init(socket, { sequence: 3, name: 'Keep' })).account.serverData;
     const seeded = 10001;

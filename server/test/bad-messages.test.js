@@ -115,7 +115,7 @@ test('bad messages', async (t) => {
     assert.equal((await topPlayers(socket, 0)).status, 0);
   });
 
-  await t.test('a message nested too deep to pass on is answered with an error; one sent with it is served', async () => {
+  await t.test('a message nested far deeper than any the game sends is answered with an error; one sent with it is served', async () => {
     const other = await connect(server);
     try {
       // Written as the packet itself: the client library cannot encode it either.
@@ -130,6 +130,23 @@ test('bad messages', async (t) => {
     } finally {
       other.close();
     }
+  });
+
+  await t.test('a bad message is answered in turn, after what the connection sent before it', async () => {
+    const replies = new Promise((resolve) => {
+      const got = [];
+      const take = (reply) => {
+        got.push(reply.status);
+        if (got.length === 2) {
+          socket.off('sc_update_account_rsp', take);
+          resolve(got);
+        }
+      };
+      socket.on('sc_update_account_rsp', take);
+    });
+    socket.emit('cs_update_account', { whatChanged: '1:pause', accountData: accountData({ code, token, sequence: 1, name: 'Owner', best: 40 }) });
+    socket.emit('cs_update_account', { whatChanged: 12 });
+    assert.deepEqual(await replies, [0, 1]);
   });
 
   await t.test('plain HTTP gets a quick refusal, not a hanging request', async () => {

@@ -82,9 +82,18 @@ class Players {
     return this.db.one('SELECT * FROM players WHERE code = ?', [code]);
   }
 
-  /** The stored texts of `p`: its two recorded games and the client's copy, within the bound. */
+  /** A player's row without the client's copy and the all-time game, the largest texts. */
+  head(code) {
+    return this.db.one(`SELECT code, token_hash, seeded, sequence, name, country, best_score, best_at,
+      week_key, week_score, week_at, week_game FROM players WHERE code = ?`, [code]);
+  }
+
+  /**
+   * The stored texts of `p`: its two recorded games and the client's copy, within the bound. Each
+   * is given as its JSON text or as the value.
+   */
   texts(p) {
-    const texts = [JSON.stringify(p.bestGame), JSON.stringify(p.weekGame), JSON.stringify(p.clientData)];
+    const texts = [p.bestGame, p.weekGame, p.clientData].map((v) => (typeof v === 'string' ? v : JSON.stringify(v)));
     const bytes = texts.reduce((sum, text) => sum + Buffer.byteLength(text), 0);
     if (bytes > this.maxBytes) throw new RecordTooLarge(`the account is too large (${bytes} bytes, at most ${this.maxBytes})`);
     return texts;

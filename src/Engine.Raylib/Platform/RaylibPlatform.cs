@@ -22,7 +22,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (display.Problem is { } problem) throw new DisplayUnavailableException(problem);
 
         RaylibLog.RouteToEngineLog();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Frames go on while minimised (drawing nothing): otherwise raylib waits inside its event poll
+        // until the restore, and the game never sees the minimise (no pause, no save, no app-open ad).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
             throw new DisplayUnavailableException("The window could not be opened.");

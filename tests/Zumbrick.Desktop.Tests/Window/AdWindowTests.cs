@@ -44,6 +44,38 @@ public sealed class AdWindowTests : IDisposable
     }
 
     [WindowFact(NeedsPointer = true)]
+    public async Task Coming_back_to_the_minimised_game_pauses_it_and_shows_the_app_open_ad()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, "prefs.json"), """{ "DONE_TUTORIAL": 1 }""");
+        File.WriteAllText(Path.Combine(Data, "consent.txt"), "Obtained");
+        var shot = Path.Combine(_folder, "app-open.png");
+        var sdkData = Path.Combine(Data, "data", "Sdk", "DataNew.txt");
+        await using var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", shot, "--verbose"]);
+        // The banner shows once the ad SDK is up, which asked for its first app-open ad then.
+        Assert.True(await LiveWindow.WaitForAsync(() => game.OutputSoFar.Contains("show banner", StringComparison.Ordinal), TimeSpan.FromSeconds(40)),
+            "the game screen did not come up: " + game.OutputSoFar);
+        await Task.Delay(TimeSpan.FromSeconds(2));
+
+        var before = File.Exists(sdkData) ? File.GetLastWriteTimeUtc(sdkData) : DateTime.MinValue;
+        game.SetMinimised(true);
+        // A pause writes the SDK's data file.
+        Assert.True(await LiveWindow.WaitForAsync(() => File.Exists(sdkData) && File.GetLastWriteTimeUtc(sdkData) > before,
+            TimeSpan.FromSeconds(10)), "minimising did not pause the game");
+        const string AppOpenShown = "ad_format=\"APPOPEN\"";
+        Assert.DoesNotContain(AppOpenShown, game.OutputSoFar, StringComparison.Ordinal);
+        game.SetMinimised(false);
+        Assert.True(await LiveWindow.WaitForAsync(() => game.OutputSoFar.Contains(AppOpenShown, StringComparison.Ordinal), TimeSpan.FromSeconds(10)),
+            "no app-open ad after the restore");
+        var run = await game.StopAsync();
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        // The app-open ad's green card covers the middle of the screen.
+        var (r, g, b) = PngImage.Read(shot).Pixel(270, 420);
+        Assert.True(g > 170 && r < 140 && b < 150, $"no app-open ad at the centre: r {r} g {g} b {b}");
+    }
+
+    [WindowFact(NeedsPointer = true)]
     public async Task A_lost_game_offers_the_revive_and_after_the_video_the_game_goes_on_from_its_field()
     {
         Directory.CreateDirectory(Data);

@@ -130,6 +130,12 @@ public sealed class LiveWindow : IAsyncDisposable
         throw new TimeoutException($"Clicking ({x}, {y}) had no effect within {timeout}.");
     }
 
+    /// <summary>
+    /// Minimises the window (<paramref name="minimised"/>) or restores it, as a window manager
+    /// does: by its WM_STATE property, Iconic or Normal. The test display has no window manager.
+    /// </summary>
+    public void SetMinimised(bool minimised) => X11WindowState.Set(ulong.Parse(WindowId, System.Globalization.CultureInfo.InvariantCulture), minimised);
+
     /// <summary>Presses at one point, moves the pointer to another in small steps, and lets go there.</summary>
     public Task DragAsync(int fromX, int fromY, int toX, int toY)
     {
