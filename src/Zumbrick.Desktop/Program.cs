@@ -65,6 +65,9 @@ if (options.FrameLogPath is { } logPath)
     }
 }
 
+// The font's glyphs are rasterised while the window opens, not in the first frame.
+RaylibFontPreparation.PrepareAhead(GameFonts.Main);
+
 RaylibPlatform window;
 try
 {

@@ -36,8 +36,14 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
 
     public int GlyphCount => _glyphs.Count;
 
-    /// <summary>Reads the asset's files and rasterises its first characters; null when the main file cannot be used.</summary>
-    public static RaylibFontAtlas? Load(FontAsset asset)
+    /// <summary>Reads the asset's files and rasterises its first characters; null when the main file cannot be used. Main thread.</summary>
+    public static RaylibFontAtlas? Load(FontAsset asset) => Prepare(asset)?.Uploaded();
+
+    /// <summary>
+    /// What <see cref="Load"/> does short of the upload (reading, rasterising, packing the glyphs),
+    /// on any thread: the atlas's texture is made on the main thread when it is first drawn.
+    /// </summary>
+    public static RaylibFontAtlas? Prepare(FontAsset asset)
     {
         var files = new List<byte[]>();
         var codePoints = new List<IReadOnlySet<int>>();
@@ -62,26 +68,45 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
 
         var atlas = new RaylibFontAtlas([.. files], codePoints, asset.BaseSize);
         // The space and the '?' that raylib draws for a character no file has are always there.
-        atlas.Require(" ?" + asset.Characters);
-        if (!atlas._hasTexture)
+        atlas.TakeAndRasterise(" ?" + asset.Characters);
+        if (atlas._glyphs.Count == 0)
         {
             atlas.Dispose();
             return null;
         }
+        atlas.Pack();
         return atlas;
+    }
+
+    // The packed atlas's texture, made now; null when it cannot be.
+    internal RaylibFontAtlas? Uploaded()
+    {
+        Upload();
+        if (_hasTexture) return this;
+        Dispose();
+        return null;
     }
 
     /// <summary>Makes sure every character of <paramref name="text"/> that a file can draw is in the atlas.</summary>
     public void Require(string text)
     {
-        if (!_plan.TakeNew(text, _added)) return;
+        if (!TakeAndRasterise(text) && _hasTexture) return;
+        Pack();
+        Upload();
+    }
+
+    // Rasterises the characters of the text new to the atlas; true when there were any.
+    private bool TakeAndRasterise(string text)
+    {
+        if (!_plan.TakeNew(text, _added)) return false;
         var before = _glyphs.Count;
         for (var file = 0; file < _files.Length; file++) Rasterise(file);
-        if (_glyphs.Count > before || !_hasTexture) Rebuild();
+        return _glyphs.Count > before;
     }
 
     public void Dispose()
     {
+        ReleasePacked();
         ReleaseFont();
         foreach (var glyph in _glyphs) Raylib.UnloadImage(glyph.Image);
         _glyphs.Clear();
@@ -112,15 +137,32 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         Raylib.MemFree(made);
     }
 
-    private void Rebuild()
+    // The packed glyphs waiting for their texture (made on any thread).
+    private Image _packed;
+    private Rectangle* _packedRecs;
+    private GlyphInfo* _packedGlyphs;
+    private bool _hasPacked;
+
+    // Packs every glyph into one image: CPU work only, no graphics call.
+    private void Pack()
     {
         if (_glyphs.Count == 0) return;
+        ReleasePacked();
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * _glyphs.Count));
         for (var i = 0; i < _glyphs.Count; i++) glyphs[i] = _glyphs[i];
         Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, _glyphs.Count, _baseSize, GlyphPadding, 0);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        _packed = Raylib.GenImageFontAtlas(glyphs, &recs, _glyphs.Count, _baseSize, GlyphPadding, 0);
+        _packedRecs = recs;
+        _packedGlyphs = glyphs;
+        _hasPacked = true;
+    }
+
+    // Makes the texture of the packed glyphs and swaps it in; main thread.
+    private void Upload()
+    {
+        if (!_hasPacked) return;
+        var texture = Raylib.LoadTextureFromImage(_packed);
+        Raylib.UnloadImage(_packed);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
         ReleaseFont();
@@ -130,10 +172,20 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
             GlyphCount = _glyphs.Count,
             GlyphPadding = GlyphPadding,
             Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
+            Recs = _packedRecs,
+            Glyphs = _packedGlyphs,
         };
+        _hasPacked = false;
         _hasTexture = true;
+    }
+
+    private void ReleasePacked()
+    {
+        if (!_hasPacked) return;
+        Raylib.UnloadImage(_packed);
+        Raylib.MemFree(_packedRecs);
+        Raylib.MemFree(_packedGlyphs);
+        _hasPacked = false;
     }
 
     // The texture and the arrays; the glyph images stay for the next atlas.

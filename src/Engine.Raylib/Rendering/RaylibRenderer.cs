@@ -186,7 +186,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (asset is null) return Raylib.GetFontDefault();
         if (!_fonts.TryGetValue(asset.Id, out var atlas))
         {
-            atlas = asset.Path is null ? null : RaylibFontAtlas.Load(asset);
+            atlas = asset.Path is null ? null : RaylibFontPreparation.TryTake(asset, out var ready) ? ready : RaylibFontAtlas.Load(asset);
             _fonts[asset.Id] = atlas;
         }
         if (atlas is null) return Raylib.GetFontDefault();

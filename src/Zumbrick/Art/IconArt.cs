@@ -83,7 +83,8 @@ public static class IconArt
         p.Fill(Ellipse(new Vector2(42, 56), new Vector2(12, 8)), new Color(1, 1, 1, 0.45f));
         p.Fill(Capsule(new Vector2(88, 24), new Vector2(100, 14), 3.5f), Color.FromHex("#C8A46A"));
         p.Fill(Circle(new Vector2(106, 11), 11), RadialGradient(Color.FromHex("#FFF6B0"), Color.FromHex("#FF7F2A"), new Vector2(106, 11), 11));
-        return new Sprite(p.Texture, "bomb", BombSize);
+        // 0.8 of a world unit: it rests in the narrow gap between the field and the tray.
+        return new Sprite(p.Texture, "bomb", BombSize / 0.8f);
     }
 
     private static Sprite PaintMarker()

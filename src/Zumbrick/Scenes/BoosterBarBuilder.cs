@@ -16,9 +16,9 @@ using static Zumbrick.Scenes.ScreenUi;
 namespace Zumbrick.Scenes;
 
 /// <summary>
-/// Builds the booster bar under the slots (shuffle, rotate with its close button, and bomb, each
-/// with a film badge for the video that pays for it), the bomb that takes the bomb button's place
-/// once armed, and the marker of the area it would clear.
+/// Builds the booster bar between the field and the slots (shuffle, rotate with its close button,
+/// and bomb, each with a film badge for the video that pays for it), the bomb that takes the bomb
+/// button's place once armed, and the marker of the area it would clear.
 /// </summary>
 public static class BoosterBarBuilder
 {
@@ -28,13 +28,22 @@ public static class BoosterBarBuilder
     public const string BoomButtonName = "BtnBoom";
     public const string BoomName = "Boom";
 
-    /// <summary>The bar's centre from the screen's centre, in canvas units: under the slots.</summary>
-    public const float BarY = -872f;
+    /// <summary>
+    /// The bar's centre in the world: in the gap between the field's frame (its bottom at -2.35)
+    /// and the tray (its top at -2.9). Under the tray the bottom banner ad would cover it.
+    /// </summary>
+    public static readonly Vector2 BarWorld = new(0f, -2.625f);
 
+    /// <summary>Between the buttons' centres, in canvas units.</summary>
     public const float ButtonSpacing = 200f;
-    public const int ButtonSize = 120;
 
-    // 150 canvas units a world unit, both centred on the screen.
+    /// <summary>A button's size: a little more than the gap, so the round buttons overlap both rims.</summary>
+    public const int ButtonSize = 90;
+
+    private const int BadgeSize = 42;
+    private const int FilmIconSize = 28;
+
+    // 150 canvas units a world unit, both centred on the screen: the canvas scaler keeps the two together.
     private const float CanvasPerWorld = 150f;
 
     private static readonly ((Color Top, Color Bottom) Colors, ScreenIcon Icon)[] s_boosters =
@@ -52,9 +61,9 @@ public static class BoosterBarBuilder
         yield return () => ScreenArt.RoundButton(ButtonSize, ScreenArt.Grey);
         yield return () => ScreenArt.RoundButton(ButtonSize, ScreenArt.Purple);
         yield return () => ButtonIcon(ScreenIcon.Close, size);
-        yield return () => ScreenArt.RoundButton(56, ScreenArt.Green);
-        yield return () => ScreenArt.RoundButton(56, ScreenArt.Grey);
-        yield return () => ScreenArt.Icon(ScreenIcon.Film, 36);
+        yield return () => ScreenArt.RoundButton(BadgeSize, ScreenArt.Green);
+        yield return () => ScreenArt.RoundButton(BadgeSize, ScreenArt.Grey);
+        yield return () => ScreenArt.Icon(ScreenIcon.Film, FilmIconSize);
         yield return () => IconArt.Marker;
         yield return () => IconArt.Bomb;
     }
@@ -62,7 +71,7 @@ public static class BoosterBarBuilder
     public static RewardVideoBar Build(Canvas hud, GameSceneObjects scene, GameplayManager gameplay, GameServices services,
         IGameSound sound, Notifier notifier, TileData shapes)
     {
-        var root = Node("RewardVideoBar", hud.Transform, Centre, new Vector2(0, BarY), new Vector2(ButtonSpacing * 3, ButtonSize + 20));
+        var root = Node("RewardVideoBar", hud.Transform, Centre, BarWorld * CanvasPerWorld, new Vector2(ButtonSpacing * 3, ButtonSize + 20));
         var container = Node("Container", root.Transform, Centre, Vector2.Zero, new Vector2(ButtonSpacing * 3, ButtonSize + 20));
         var c = container.Transform;
 
@@ -73,7 +82,7 @@ public static class BoosterBarBuilder
             ScreenArt.RoundButton(ButtonSize, ScreenArt.Purple), ScreenIcon.Close);
         close.GameObject.SetActive(false);
 
-        var bomb = BuildBomb(scene, gameplay, new Vector2(ButtonSpacing, BarY) / CanvasPerWorld);
+        var bomb = BuildBomb(scene, gameplay, BarWorld + new Vector2(ButtonSpacing / CanvasPerWorld, 0));
 
         var bar = root.AddComponent(new RewardVideoBar(services, sound, shapes)
         {
@@ -107,15 +116,15 @@ public static class BoosterBarBuilder
     {
         var button = Button(name, parent, Centre, new Vector2(x, 0), new Vector2(ButtonSize, ButtonSize), ScreenArt.RoundButton(ButtonSize, colors), icon);
         var body = button.GetComponent<Image>();
-        var badge = Image("Film", button.Transform, Centre, new Vector2(ButtonSize * 0.36f, -ButtonSize * 0.36f), new Vector2(56, 56),
-            ScreenArt.RoundButton(56, ScreenArt.Green));
-        Image("FilmIcon", badge.Transform, Centre, new Vector2(0, 2), new Vector2(36, 36), ScreenArt.Icon(ScreenIcon.Film, 36));
+        var badge = Image("Film", button.Transform, Centre, new Vector2(ButtonSize * 0.36f, -ButtonSize * 0.36f), new Vector2(BadgeSize, BadgeSize),
+            ScreenArt.RoundButton(BadgeSize, ScreenArt.Green));
+        Image("FilmIcon", badge.Transform, Centre, new Vector2(0, 1), new Vector2(FilmIconSize, FilmIconSize), ScreenArt.Icon(ScreenIcon.Film, FilmIconSize));
         return button.GameObject.AddComponent(new SpriteButton
         {
             ImageEnablers =
             [
                 new ImageEnabler(ScreenArt.RoundButton(ButtonSize, colors), ScreenArt.RoundButton(ButtonSize, ScreenArt.Grey), body),
-                new ImageEnabler(ScreenArt.RoundButton(56, ScreenArt.Green), ScreenArt.RoundButton(56, ScreenArt.Grey), badge),
+                new ImageEnabler(ScreenArt.RoundButton(BadgeSize, ScreenArt.Green), ScreenArt.RoundButton(BadgeSize, ScreenArt.Grey), badge),
             ],
         });
     }
@@ -130,7 +139,7 @@ public static class BoosterBarBuilder
         rest.Transform.Position = new Vector3(restWorld, 0);
         var go = new GameObject(BoomName, rest.Transform);
         go.AddComponent(new SpriteRenderer { Sprite = IconArt.Bomb, SortingOrder = 30 });
-        go.AddComponent(new BoxCollider2D { Size = new Vector2(1.1f, 1.1f) });
+        go.AddComponent(new BoxCollider2D { Size = new Vector2(0.8f, 0.8f) });
         var bomb = go.AddComponent(new BoomController(gameplay, mete) { MainCamera = scene.Camera });
         go.SetActive(false);
         return bomb;

@@ -39,7 +39,10 @@ public static class GameplayWiring
         gameplay.warningReplay = hud.WarningReplay.GameObject;
         gameplay._popupRevival = hud.PopupRevival;
         gameplay._btnReset = hud.ReplayButton.GameObject;
-        gameplay._rewardVideoBar = BoosterBarBuilder.Build(hud.Canvas, scene, gameplay, services, sound, hud.Notifier, scene.Factory.TileData);
+        var bar = BoosterBarBuilder.Build(hud.Canvas, scene, gameplay, services, sound, hud.Notifier, scene.Factory.TileData);
+        // Under the popups and the toast: the revive offer's buttons lie over the bar and must take the pointer.
+        bar.Transform.SetSiblingIndex(hud.WarningReplay.Transform.GetSiblingIndex());
+        gameplay._rewardVideoBar = bar;
 
         var failed = Text("TxtFailed", new Vector3(GameSceneBuilder.FieldCenter, 0), 0.8f, FailedColor);
         failed.Text = ScriptLocalization.game_over_text;

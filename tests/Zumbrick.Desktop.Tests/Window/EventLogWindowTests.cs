@@ -117,11 +117,20 @@ public sealed class EventLogWindowTests(ITestOutputHelper output) : IDisposable
 /// <summary>A window test against the real local server: skipped without a display, or without the server unless CI requires it.</summary>
 public sealed class WindowServerFactAttribute : FactAttribute
 {
-    public WindowServerFactAttribute()
+    public WindowServerFactAttribute() => Skip = Reason(needsPointer: false);
+
+    /// <summary>The test drives the window's pointer from outside (xdotool), so it is skipped without it.</summary>
+    public bool NeedsPointer
     {
-        Skip = WindowSkip.Reason(needsPointer: false);
-        if (Skip is not null || GameServerProcess.MissingReason is not { } missing) return;
-        if (Environment.GetEnvironmentVariable(GameServerProcess.RequireVariable) == "1") return;
-        Skip = "The game server cannot run here: " + missing;
+        get => false;
+        init => Skip = Reason(value);
+    }
+
+    private static string? Reason(bool needsPointer)
+    {
+        if (WindowSkip.Reason(needsPointer) is { } skip) return skip;
+        if (GameServerProcess.MissingReason is not { } missing) return null;
+        if (Environment.GetEnvironmentVariable(GameServerProcess.RequireVariable) == "1") return null;
+        return "The game server cannot run here: " + missing;
     }
 }

@@ -335,4 +335,46 @@ public class BoosterTests
         b.Play.Place(C, 0, 0);
         Assert.True(b.Holder(C).Board!.IsUsed);
     }
+
+    [Fact]
+    public void The_revive_offer_lies_over_the_bar_and_its_yes_button_takes_the_pointer()
+    {
+        // Three 3 x 3 squares fit nowhere: the game is lost and the revive is offered over the bar.
+        using var b = new Boosters(field: Grid, lastRound: "1335111|2335112|3335113");
+        Assert.True(GameObject.Find("PopupRevival") is { ActiveInHierarchy: true }, "no revive offer");
+        Assert.True(b.Bar.IsShown);
+
+        b.Play.TapOn(GameObject.Find(AutoPlayer.ReviveButtonName)!);
+
+        Assert.NotEmpty(b.Ads.Placements);
+        Assert.DoesNotContain(RewardVideoBar.PlacementRotate, b.Ads.Placements);
+        Assert.Equal(0, b.Clicks.Count);
+    }
+
+    [Theory]
+    // Narrow, where the view grows taller, and wide, where it keeps its height.
+    [InlineData(540, 960)]
+    [InlineData(960, 720)]
+    public void The_bar_lies_in_the_gap_between_the_field_and_the_tray_and_the_bomb_rests_on_its_button(int width, int height)
+    {
+        using var b = new Boosters();
+        b.Play.Platform.ScreenSize = new Vector2(width, height);
+        b.Play.Run(0.1f);
+        // The field's frame ends at -2.35 and the tray begins at -2.9 (screen y grows downwards).
+        var frameBottom = AutoPlayer.ScreenOf(new Vector3(0, -2.35f, 0)).Y;
+        var trayTop = AutoPlayer.ScreenOf(new Vector3(0, -2.9f, 0)).Y;
+
+        foreach (var button in new[] { b.Bar._btnShuffle!, b.Bar._btnRotate!, b.Bar._btnBoom! })
+        {
+            var rect = Engine.Ui.RectTransform.Of(button.GameObject).GetScreenRect();
+            var centreY = height - rect.Center.Y;
+            Assert.InRange(centreY, frameBottom, trayTop);
+            Assert.InRange(rect.Height, (trayTop - frameBottom) * 0.9f, (trayTop - frameBottom) * 1.25f);
+        }
+
+        var boomButton = Engine.Ui.RectTransform.Of(b.Bar._btnBoom!.GameObject).GetScreenRect().Center;
+        b.Buy(BoosterBarBuilder.BoomButtonName);
+        var bomb = AutoPlayer.ScreenOf(b.Bar._boomController!.Transform.Position);
+        Assert.True(Vector2.Distance(bomb, new Vector2(boomButton.X, height - boomButton.Y)) < 2f, $"the bomb rests at {bomb}, its button at {boomButton}");
+    }
 }
