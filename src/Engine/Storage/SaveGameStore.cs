@@ -33,6 +33,17 @@ public sealed class SaveGameStore : KeyedFileStore<JsonElement>
     }
 
     /// <summary>
+    /// Writes <paramref name="sample"/> into the stored form and drops it, so that the writer knows
+    /// its type before the first save of one (which would otherwise build that on the game thread);
+    /// any thread, nothing is stored.
+    /// </summary>
+    public static void PrepareToWrite(object sample)
+    {
+        ArgumentNullException.ThrowIfNull(sample);
+        _ = JsonSerializer.SerializeToElement(sample, sample.GetType(), s_options);
+    }
+
+    /// <summary>
     /// Stores a copy of <paramref name="value"/> under <paramref name="key"/> at once; it reaches
     /// the disk in the background, after every change asked for before it.
     /// </summary>

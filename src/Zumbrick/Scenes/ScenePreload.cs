@@ -1,9 +1,11 @@
 using Engine.Core;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.Storage;
 using Zumbrick.Art;
 using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Sound;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Scenes;
 
@@ -106,6 +108,12 @@ public sealed class ScenePreload : IBackgroundWork
         yield return () =>
         {
             _ = SoundLibrary.Shared;
+            return [];
+        };
+        // The first pause saves the game in progress: its writer is made here, not on that frame.
+        yield return () =>
+        {
+            SaveGameStore.PrepareToWrite(new GameProgress { elements = [""], steps = [new Step()] });
             return [];
         };
         for (var gem = 0; gem < GemPalette.Count; gem++)

@@ -160,6 +160,19 @@ public sealed class TransportTests : IDisposable
     }
 
     [Fact]
+    public void Preparing_the_saved_form_ahead_covers_every_event_class_and_changes_nothing()
+    {
+        var logs = SendAds(2);
+        // The event numbers are in the store too.
+        var stored = FDataPool.Instance.Cache.ToDictionary(e => e.Key, e => e.Value);
+
+        Assert.Empty(SendQueue<LogSendService>.WriteEachEventClassOnce());
+
+        Assert.Equal(stored, FDataPool.Instance.Cache.ToDictionary(e => e.Key, e => e.Value));
+        Assert.Equal(logs, Queue.Snapshot());
+    }
+
+    [Fact]
     public void A_saved_queue_is_read_back_only_into_event_classes()
     {
         FDataPool.Instance.Cache[LogSendService.RequestQueueKey] =

@@ -40,6 +40,7 @@ public sealed class BannerLogStatistic : FSingleton<BannerLogStatistic>
             }
         };
         FGameObj.OnGameStop += onStop;
+        _ = Task.Run(PrepareFlush);
     }
 
     /// <summary>Adds one impression's revenue; any thread. A lifetime value given replaces the earlier one.</summary>
@@ -58,6 +59,16 @@ public sealed class BannerLogStatistic : FSingleton<BannerLogStatistic>
 
     /// <summary>The sums so far, without taking them.</summary>
     internal IReadOnlyDictionary<BannerKey, BannerValue> Sums => cache.ToDictionary(e => e.Key, e => e.Value ?? default);
+
+    // The stop's take of the sums, once on a scratch table: its first run is compiled then, not on
+    // the frame of the first stop (some 7 ms).
+    private static void PrepareFlush()
+    {
+        var scratch = new FConcurrentDict<BannerKey, BannerValue?>();
+        scratch.Compute(default, (_, _) => new BannerValue(0, null));
+        foreach (var key in scratch.Keys.ToArray())
+            scratch.ComputeIfPresent(key, _ => null);
+    }
 
     private void Flush()
     {

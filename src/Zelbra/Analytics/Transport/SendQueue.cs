@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Newtonsoft.Json;
 using Zelbra.Core.Actions;
@@ -22,6 +23,8 @@ public abstract class SendQueue<TSelf> : FSingleton<TSelf> where TSelf : SendQue
 
     private static readonly JsonSerializerSettings s_readSettings = JsonUtil.SettingsWith(new EventTypeBinder());
 
+    private static int s_prepared;
+
     private readonly Lock gate = new();
     private readonly LogQueue waitingQueue = new(Bound);
     private readonly RepeatAction flushing;
@@ -37,6 +40,7 @@ public abstract class SendQueue<TSelf> : FSingleton<TSelf> where TSelf : SendQue
         onContinue = (_, _) => Guarded(LoadRequests, "reload");
         FGameObj.OnGameStop += onStop;
         FGameObj.OnGameContinue += onContinue;
+        PrepareSavedForm();
     }
 
     /// <summary>The data-store key of the saved queue.</summary>
@@ -112,6 +116,34 @@ public abstract class SendQueue<TSelf> : FSingleton<TSelf> where TSelf : SendQue
         foreach (var log in waiting)
             if (log is PlainLog plain) saved.Add(plain);
         FDataPool.Instance.Save(CachedRequestList, saved);
+    }
+
+    /// <summary>
+    /// Writes one of each event class into the saved form on a worker, once per queue class: the
+    /// writer's first look at a class costs the frame of the first stop some 10–20 ms otherwise.
+    /// The events are blank, made without their constructors (which take numbers and read state).
+    /// </summary>
+    internal static Task PrepareSavedForm() =>
+        Interlocked.Exchange(ref s_prepared, 1) == 1 ? Task.CompletedTask : Task.Run(WriteEachEventClassOnce);
+
+    /// <summary>The work of <see cref="PrepareSavedForm"/>, on the calling thread; the classes that failed.</summary>
+    internal static List<Type> WriteEachEventClassOnce()
+    {
+        var failed = new List<Type>();
+        foreach (var type in typeof(PlainLog).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || type.ContainsGenericParameters || !typeof(PlainLog).IsAssignableFrom(type)) continue;
+            try
+            {
+                JsonUtil.ToJson(new List<PlainLog> { (PlainLog)RuntimeHelpers.GetUninitializedObject(type) });
+            }
+            catch (Exception e)
+            {
+                failed.Add(type);
+                Log.Diagnostic(string.Format(null, "The saved form of {0} could not be prepared: {1}", type.Name, e.GetType().Name));
+            }
+        }
+        return failed;
     }
 
     /// <summary>

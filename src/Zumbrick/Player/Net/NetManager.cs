@@ -3,6 +3,7 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Storage;
 using Zumbrick.Player.Account;
+using Zumbrick.Shared;
 
 namespace Zumbrick.Player.Net;
 
@@ -202,8 +203,21 @@ public sealed class NetManager
         MessageDecoded = null;
     }
 
-    private static ISocketClient CreateSocket(Uri uri, GameServerSettings settings) =>
-        new SocketIoConnection(uri, SOCKET_PATH, settings.LoadPinnedCertificate());
+    private static ISocketClient CreateSocket(Uri uri, GameServerSettings settings)
+    {
+        SocketIoConnection.PrepareAhead(SampleAccountUpdate);
+        return new SocketIoConnection(uri, SOCKET_PATH, settings.LoadPinnedCertificate());
+    }
+
+    // An account update of the shape a real one has (nested objects, lists of texts and of steps),
+    // filled with nothing of the player's.
+    internal static IReadOnlyDictionary<string, object?> SampleAccountUpdate()
+    {
+        var stats = new GameStats(0, new GameProgress { elements = [""], steps = [new Step()] });
+        var player = new PlayerData { currentStats = stats, highestStats = stats, weekStats = stats, backupStats = stats };
+        var client = new ClientData("", 0) { appVersion = "", deviceInfo = new DeviceInfo(), player = player };
+        return DictionaryUtils.encode(new CSUpdateAccount("0:", new AccountData(client, new ServerData(-1, ""))))!;
+    }
 
     private void BuildQuery()
     {

@@ -29,6 +29,23 @@ internal sealed class SocketIoConnection : ISocketClient
         _io.OnReconnectAttempt += (_, attempt) => Raise(ReconnectAttempt, attempt);
     }
 
+    /// <summary>
+    /// Writes <paramref name="sample"/> once on a worker, so that the serializer has its converters
+    /// for the payload's types before the first send; built on the game thread they cost a frame
+    /// (some 20 ms) at the first pause.
+    /// </summary>
+    public static Task PrepareAhead(Func<IReadOnlyDictionary<string, object?>> sample) => Task.Run(() =>
+    {
+        try
+        {
+            JsonSerializer.SerializeToElement(sample());
+        }
+        catch (Exception exception)
+        {
+            Log.Diagnostic($"The message writer could not be prepared: {exception.GetType().Name}");
+        }
+    });
+
     public event Action? Connected;
 
     public event Action<string>? Disconnected;
