@@ -16,13 +16,24 @@ class Window {
 
   /** Counts a take at `t` and returns true, or false when the window is full. */
   take(key, t = this.now()) {
-    const recent = (this.times.get(key) ?? []).filter((at) => at > t - this.span);
-    if (recent.length >= this.limit) {
-      this.times.set(key, recent);
-      return false;
+    let times = this.times.get(key);
+    if (times === undefined) {
+      times = [];
+      this.times.set(key, times);
     }
-    recent.push(t);
-    this.times.set(key, recent);
+    // Times are taken in order, so the expired ones are at the front: one take costs no scan of
+    // the window however many it holds.
+    let expired = 0;
+    while (expired < times.length && times[expired] <= t - this.span) expired += 1;
+    if (expired > 0) times.splice(0, expired);
+    if (times.length >= this.limit) {
+      // A clock set back can leave expired times behind newer ones; count only what is recent.
+      const recent = times.filter((at) => at > t - this.span);
+      this.times.set(key, recent);
+      if (recent.length >= this.limit) return false;
+      times = recent;
+    }
+    times.push(t);
     return true;
   }
 

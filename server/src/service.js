@@ -285,6 +285,8 @@ function readRequest(call, message) {
   const { whatChanged, account } = readAccountMessage(message);
   const { clientData, serverData } = account;
   const { player } = clientData;
+  const bestGame = JSON.stringify(player.highestStats);
+  const weekGame = JSON.stringify(player.weekStats);
   return {
     clientData,
     job: {
@@ -297,13 +299,28 @@ function readRequest(call, message) {
       country: player.country,
       week: player.week,
       bestScore: player.highestStats.score,
-      bestGame: JSON.stringify(player.highestStats),
+      bestGame,
       weekScore: player.weekStats.score,
-      weekGame: JSON.stringify(player.weekStats),
-      // Stored without the code: the answer puts in the account's own.
-      clientData: JSON.stringify({ ...clientData, player: { ...player, code: -1 } }),
+      weekGame,
+      clientData: clientText(clientData, bestGame, weekGame),
     },
   };
+}
+
+/**
+ * The stored text of the client's copy read by readAccount: JSON.stringify of it with the player's
+ * code -1 (the answer puts in the account's own), byte for byte, with the two games' texts reused
+ * rather than made again. The keys are readAccount's, in its order.
+ */
+function clientText(clientData, bestGame, weekGame) {
+  const j = JSON.stringify;
+  const { player: p } = clientData;
+  return `{"deviceId":${j(clientData.deviceId)},"sequence":${j(clientData.sequence)},`
+    + `"appVersion":${j(clientData.appVersion)},"deviceInfo":${j(clientData.deviceInfo)},"player":{"code":-1,`
+    + `"fbId":${j(p.fbId)},"name":${j(p.name)},"country":${j(p.country)},"rank":${j(p.rank)},`
+    + `"status":${j(p.status)},"currentField":${j(p.currentField)},"crossTut":${j(p.crossTut)},`
+    + `"lastRound":${j(p.lastRound)},"currentStats":${j(p.currentStats)},"highestStats":${bestGame},`
+    + `"week":${j(p.week)},"weekStats":${weekGame},"backupStats":${j(p.backupStats)}}}`;
 }
 
 /** The answer as the client gets it, from the Service's answer and what readRequest returned. */
@@ -329,4 +346,4 @@ function emptyPlayer() {
   };
 }
 
-module.exports = { Service, BadMessage, errorAnswer, readRequest, finishAnswer, TYPE_INVALID_TOKEN, TYPE_OK, TYPE_CREATE_NEW, TYPE_NEED_UPDATE, LANGUAGE_COUNTRY };
+module.exports = { Service, BadMessage, errorAnswer, readRequest, finishAnswer, clientText, TYPE_INVALID_TOKEN, TYPE_OK, TYPE_CREATE_NEW, TYPE_NEED_UPDATE, LANGUAGE_COUNTRY };

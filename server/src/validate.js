@@ -97,6 +97,13 @@ function cleanCountry(value, path) {
   return country !== null && /^[A-Za-z]{2}$/.test(country) ? country.toLowerCase() : '';
 }
 
+function stepField(step, key, max, path, i) {
+  const value = own(step, key);
+  if (value === undefined) return 0;
+  if (Number.isInteger(value) && value >= 0 && value <= max) return value;
+  return int32(value, `${path}.steps[${i}].${key}`, 0, 0, max);
+}
+
 function readProgress(value, path) {
   const source = record(value, path, false);
   if (source === null) return emptyProgress();
@@ -106,13 +113,13 @@ function readProgress(value, path) {
     }
     return code;
   });
+  // A game holds thousands of steps: their paths are made only for an error.
   const steps = list(own(source, 'steps'), `${path}.steps`, LIMITS.steps).map((step, i) => {
-    const where = `${path}.steps[${i}]`;
-    const s = record(step, where, true);
+    if (!isRecord(step)) record(step, `${path}.steps[${i}]`, true);
     return {
-      p: int32(own(s, 'p'), `${where}.p`, 0, 0, SLOTS - 1),
-      x: int32(own(s, 'x'), `${where}.x`, 0, 0, FIELD_SIZE - 1),
-      y: int32(own(s, 'y'), `${where}.y`, 0, 0, FIELD_SIZE - 1),
+      p: stepField(step, 'p', SLOTS - 1, path, i),
+      x: stepField(step, 'x', FIELD_SIZE - 1, path, i),
+      y: stepField(step, 'y', FIELD_SIZE - 1, path, i),
     };
   });
   return {
