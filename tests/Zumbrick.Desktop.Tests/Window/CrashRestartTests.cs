@@ -77,7 +77,8 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
         var kills = 0;
         var report = new List<string>();
 
-        for (var cycle = 1; cycle <= cycles && clock.Elapsed < budget; cycle++)
+        // At least three kills in each folder, however long a loaded machine takes for them.
+        for (var cycle = 1; cycle <= cycles && (clock.Elapsed < budget || kills < 3); cycle++)
         {
             // A third of the kills land in the start-up (the stores opened, the import, the SDK's
             // store); the rest at a random moment after a game has begun: in play, in the game-over
