@@ -65,8 +65,17 @@ if (options.FrameLogPath is { } logPath)
     }
 }
 
-// The font's glyphs are rasterised while the window opens, not in the first frame.
-RaylibFontPreparation.PrepareAhead(GameFonts.Main);
+// While the window opens (~100 ms of native work on this thread), on workers: the font's
+// characters gathered from the text tables and its glyphs rasterised, the icon and the splash's
+// art painted, the simulated SDKs' settings read.
+var fontStarted = Task.Run(() => RaylibFontPreparation.PrepareAhead(GameFonts.Main));
+var icon = Task.Run(() => TileArt.Get(7, TileFace.Happy).Texture);
+var firstArt = Task.CompletedTask;
+if (options.Screen is null)
+{
+    GameStartup.ReadSimulatedSdkSettingsAhead();
+    if (options.SceneName is null) firstArt = Task.Run(SplashSceneBuilder.PaintArt);
+}
 
 RaylibPlatform window;
 try
@@ -80,7 +89,10 @@ catch (DisplayUnavailableException e)
 }
 
 // The jelly tile of the splash and the fader.
-window.SetIcon(TileArt.Get(7, TileFace.Happy).Texture);
+window.SetIcon(icon.GetAwaiter().GetResult());
+// The first frame takes the prepared atlas only if it was handed over by then.
+fontStarted.GetAwaiter().GetResult();
+firstArt.GetAwaiter().GetResult();
 
 // With --autoplay the game plays itself through a scripted pointer instead of the mouse.
 var autoplay = options.AutoplaySeed is null ? null : new ScriptedInput();

@@ -126,11 +126,22 @@ public static class GameStartup
     /// </summary>
     public static void UseSimulatedSdks(int seed = 0)
     {
-        var settings = SimulatedSdkSettings.Load(GameAssets.SettingsFile(SimulatedSdkSettings.FileName));
+        var settings = s_simulatedSettings?.GetAwaiter().GetResult() ?? ReadSimulatedSdkSettings();
         var ui = new OverlayUi(GameFonts.Main);
         PlatformServices.Consent = new SimulatedConsentSdk(settings, ui, answerFile: AppPaths.Resolve(ConsentAnswerFile));
         PlatformServices.Ads = new SimulatedAdMediationSdk(settings, ui, seed);
     }
+
+    private static Task<SimulatedSdkSettings>? s_simulatedSettings;
+
+    /// <summary>
+    /// Starts reading the stand-ins' settings on a worker, for <see cref="UseSimulatedSdks"/> to
+    /// take: the first read of a JSON file costs ~20 ms, better spent while the window opens.
+    /// </summary>
+    public static void ReadSimulatedSdkSettingsAhead() => s_simulatedSettings ??= Task.Run(ReadSimulatedSdkSettings);
+
+    private static SimulatedSdkSettings ReadSimulatedSdkSettings() =>
+        SimulatedSdkSettings.Load(GameAssets.SettingsFile(SimulatedSdkSettings.FileName));
 
     /// <summary>"GameScene" with the saved field and the game's choice of pieces, the game-over screen and the scene flow.</summary>
     /// <param name="preload">

@@ -8,7 +8,9 @@ namespace Engine.Objects;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Made with the first child: most objects are leaves, and a list each was a steady share of what a game allocates.
+    private List<Transform>? _children;
+    private static readonly List<Transform> s_noChildren = [];
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
@@ -17,7 +19,7 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
     public Vector3 LocalPosition
     {
@@ -98,16 +100,16 @@ public sealed class Transform
         }
     }
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => ChildrenList[index];
 
     /// <summary>Position among the parent's children (or among the scene's roots).</summary>
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
+    public int GetSiblingIndex() => Parent?.OwnChildren.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
-        Parent._children.Remove(this);
-        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Parent.OwnChildren.Remove(this);
+        Parent.OwnChildren.Insert(Math.Clamp(index, 0, Parent.OwnChildren.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -121,7 +123,7 @@ public sealed class Transform
         foreach (var part in name.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current._children)
+            foreach (var child in current.ChildrenList)
             {
                 if (child.GameObject.Name == part)
                 {
@@ -158,13 +160,13 @@ public sealed class Transform
         var wasActive = GameObject.ActiveInHierarchy;
 
         if (Parent is null) GameObject.Scene?.RemoveRoot(GameObject);
-        else Parent._children.Remove(this);
+        else Parent.OwnChildren.Remove(this);
 
         Parent = parent;
         if (parent is null) GameObject.Scene?.AddRoot(GameObject);
         else
         {
-            parent._children.Add(this);
+            parent.OwnChildren.Add(this);
             GameObject.MoveToScene(parent.GameObject.Scene);
         }
 
@@ -215,17 +217,20 @@ public sealed class Transform
         * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
         * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
 
-    internal List<Transform> ChildrenList => _children;
+    /// <summary>The children, for reading only: a leaf shares one empty list.</summary>
+    internal List<Transform> ChildrenList => _children ?? s_noChildren;
+
+    private List<Transform> OwnChildren => _children ??= [];
 
     internal void SetParentOnCreate(Transform parent)
     {
         Parent = parent;
-        parent._children.Add(this);
+        parent.OwnChildren.Add(this);
     }
 
     internal void DetachForDestroy()
     {
-        Parent?._children.Remove(this);
+        Parent?.OwnChildren.Remove(this);
         Parent = null;
     }
 

@@ -7,7 +7,7 @@ namespace Engine.Tweens;
 public static class TransformTweens
 {
     public static Tween DOMove(this Transform transform, Vector3 endValue, float duration) =>
-        Tween.To(() => transform.Position, v => transform.Position = v, endValue, duration).SetTarget(transform);
+        new TransformTweener(transform, TransformVector.Position, endValue, duration).SetTarget(transform);
 
     public static Tween DOMoveX(this Transform transform, float endValue, float duration) =>
         Tween.To(() => transform.Position.X, v => transform.Position = transform.Position with { X = v }, endValue, duration)
@@ -18,10 +18,10 @@ public static class TransformTweens
             .SetTarget(transform);
 
     public static Tween DOLocalMove(this Transform transform, Vector3 endValue, float duration) =>
-        Tween.To(() => transform.LocalPosition, v => transform.LocalPosition = v, endValue, duration).SetTarget(transform);
+        new TransformTweener(transform, TransformVector.LocalPosition, endValue, duration).SetTarget(transform);
 
     public static Tween DOScale(this Transform transform, Vector3 endValue, float duration) =>
-        Tween.To(() => transform.LocalScale, v => transform.LocalScale = v, endValue, duration).SetTarget(transform);
+        new TransformTweener(transform, TransformVector.LocalScale, endValue, duration).SetTarget(transform);
 
     /// <summary>The same scale on all three axes.</summary>
     public static Tween DOScale(this Transform transform, float endValue, float duration) =>

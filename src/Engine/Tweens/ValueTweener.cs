@@ -1,11 +1,12 @@
+using System.Numerics;
+using Engine.Objects;
+
 namespace Engine.Tweens;
 
-/// <summary>A tween of one value read and written through a getter and a setter.</summary>
-internal sealed class ValueTweener<T, TMath> : Tween
+/// <summary>A tween of one value, read and written by the subclass.</summary>
+internal abstract class ValueTween<T, TMath> : Tween
     where TMath : struct, ITweenMath<T>
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
     private readonly T _endSetting;
     private readonly double _duration;
     private T _start = default!;
@@ -13,15 +14,15 @@ internal sealed class ValueTweener<T, TMath> : Tween
     private bool _valuesReady;
     private bool _snapping;
 
-    public ValueTweener(Func<T> getter, Action<T> setter, T endValue, float duration)
+    protected ValueTween(T endValue, float duration)
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        _getter = getter;
-        _setter = setter;
         _endSetting = endValue;
         _duration = float.IsFinite(duration) && duration > 0 ? duration : 0;
     }
+
+    protected abstract T Read();
+
+    protected abstract void Write(T value);
 
     internal override double LoopDuration => _duration;
 
@@ -31,17 +32,17 @@ internal sealed class ValueTweener<T, TMath> : Tween
     internal override void MakeFrom(bool relative)
     {
         EnsureNotStarted("From");
-        var current = _getter();
+        var current = Read();
         _start = relative ? TMath.Add(current, _endSetting) : _endSetting;
         _end = current;
         _valuesReady = true;
-        _setter(_snapping ? TMath.Snap(_start) : _start);
+        Write(_snapping ? TMath.Snap(_start) : _start);
     }
 
     private protected override void Startup()
     {
         if (_valuesReady) return;
-        _start = _getter();
+        _start = Read();
         _end = IsRelative ? TMath.Add(_start, _endSetting) : TMath.ResolveEnd(_start, _endSetting);
         _valuesReady = true;
     }
@@ -51,6 +52,64 @@ internal sealed class ValueTweener<T, TMath> : Tween
         var t = Easing.Evaluate(Ease, (float)LoopProgress(to));
         // The ends are written as given, not recomputed, so a finished tween sits exactly on them.
         var value = t == 1f ? _end : t == 0f ? _start : TMath.Lerp(_start, _end, t);
-        _setter(_snapping ? TMath.Snap(value) : value);
+        Write(_snapping ? TMath.Snap(value) : value);
+    }
+}
+
+/// <summary>A tween of one value read and written through a getter and a setter.</summary>
+internal sealed class ValueTweener<T, TMath> : ValueTween<T, TMath>
+    where TMath : struct, ITweenMath<T>
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+
+    public ValueTweener(Func<T> getter, Action<T> setter, T endValue, float duration)
+        : base(endValue, duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        _getter = getter;
+        _setter = setter;
+    }
+
+    protected override T Read() => _getter();
+
+    protected override void Write(T value) => _setter(value);
+}
+
+/// <summary>Which vector of a transform a <see cref="TransformTweener"/> moves.</summary>
+internal enum TransformVector { Position, LocalPosition, LocalScale }
+
+/// <summary>
+/// A tween of a transform's position or scale that holds the transform itself: the moves and
+/// scales of every placed piece would otherwise make a closure and two delegates each.
+/// </summary>
+internal sealed class TransformTweener : ValueTween<Vector3, Vector3Math>
+{
+    private readonly Transform _transform;
+    private readonly TransformVector _vector;
+
+    public TransformTweener(Transform transform, TransformVector vector, Vector3 endValue, float duration)
+        : base(endValue, duration)
+    {
+        _transform = transform;
+        _vector = vector;
+    }
+
+    protected override Vector3 Read() => _vector switch
+    {
+        TransformVector.Position => _transform.Position,
+        TransformVector.LocalPosition => _transform.LocalPosition,
+        _ => _transform.LocalScale,
+    };
+
+    protected override void Write(Vector3 value)
+    {
+        switch (_vector)
+        {
+            case TransformVector.Position: _transform.Position = value; break;
+            case TransformVector.LocalPosition: _transform.LocalPosition = value; break;
+            default: _transform.LocalScale = value; break;
+        }
     }
 }

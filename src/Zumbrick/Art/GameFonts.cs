@@ -25,14 +25,17 @@ public static class GameFonts
     // Symbols, and the languages' own names for the language switches.
     private const string Symbols = "×…•·—–“”‘’★☆♪←→↑↓日本語한국어";
 
-    private static FontAsset? s_main;
+    // One instance whichever thread asks first: the start makes it on a worker while the main
+    // thread opens the window.
+    private static readonly Lazy<FontAsset> s_main = new(() =>
+        new FontAsset(FilePath, BaseSize, Characters(TextFiles()), Files.Skip(1).ToList()));
 
     public static string FilePath => Path.Combine(GameAssets.Root, "fonts", FileName);
 
     /// <summary>The font files in the order a character's glyph is looked for.</summary>
     public static IReadOnlyList<string> Files => [FilePath, Fallback(CjkFileName), Fallback(EmojiFileName)];
 
-    public static FontAsset Main => s_main ??= new FontAsset(FilePath, BaseSize, Characters(TextFiles()), Files.Skip(1).ToList());
+    public static FontAsset Main => s_main.Value;
 
     private static string Fallback(string fileName) => Path.Combine(GameAssets.Root, "fonts", fileName);
 

@@ -103,16 +103,24 @@ public static class ScreenUi
         return label;
     }
 
+    private static readonly (int Col, int Row, int Gem, TileFace Face)[] LogoTiles =
+    [
+        (0, 1, 0, TileFace.Happy), (1, 1, 2, TileFace.Excited), (1, 0, 4, TileFace.Happy), (2, 0, 6, TileFace.Excited),
+    ];
+
+    /// <summary>The art <see cref="Logo"/> draws with, for painting ahead.</summary>
+    internal static IEnumerable<Func<Sprite>> LogoArt()
+    {
+        yield return () => FlowArt.Glow;
+        foreach (var (_, _, gem, face) in LogoTiles) yield return () => TileArt.Get(gem, face);
+    }
+
     /// <summary>The game's mark: four jelly tiles in a Z, the piece the name starts with, on a glow.</summary>
     public static GameObject Logo(Transform parent, Vector2 position, float tile)
     {
         var logo = Node("Logo", parent, Centre, position, new Vector2(tile * 3, tile * 2));
         Image("Glow", logo.Transform, Centre, Vector2.Zero, new Vector2(tile * 5, tile * 5), FlowArt.Glow);
-        ReadOnlySpan<(int Col, int Row, int Gem, TileFace Face)> tiles =
-        [
-            (0, 1, 0, TileFace.Happy), (1, 1, 2, TileFace.Excited), (1, 0, 4, TileFace.Happy), (2, 0, 6, TileFace.Excited),
-        ];
-        foreach (var (col, row, gem, face) in tiles)
+        foreach (var (col, row, gem, face) in LogoTiles)
             Image($"Tile {col},{row}", logo.Transform, Centre, new Vector2((col - 1) * tile, (row - 0.5f) * tile), new Vector2(tile, tile),
                 TileArt.Get(gem, face));
         return logo;

@@ -5,6 +5,7 @@ using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Localization;
 using Engine.Localization;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweens;
 using Engine.Ui;
@@ -21,6 +22,22 @@ public static class SplashSceneBuilder
 
     /// <summary>Above every screen's canvas.</summary>
     public const int FaderSortingOrder = 1000;
+
+    /// <summary>
+    /// Paints the art the first frame shows (the caches keep it), on any thread: the desktop app
+    /// does it on a worker while its window opens. Keep in step with the build.
+    /// </summary>
+    public static void PaintArt()
+    {
+        foreach (var art in Art()) _ = art();
+    }
+
+    internal static IEnumerable<Func<Sprite>> Art()
+    {
+        yield return () => BoardArt.Backdrop;
+        yield return () => TileArt.Get(7, TileFace.Happy);
+        foreach (var art in ScreenUi.LogoArt()) yield return art;
+    }
 
     public static void Build(Scene scene)
     {

@@ -45,6 +45,31 @@ public class TransformTests
     }
 
     [Fact]
+    public void Leaves_keep_their_own_children_once_they_get_some()
+    {
+        using var t = new TestHost();
+        var root = new GameObject("Root").Transform;
+        var a = new GameObject("A", root).Transform;
+        var b = new GameObject("B", root).Transform;
+        Assert.Equal(0, a.ChildCount);
+        Assert.Null(a.Find("X"));
+
+        var made = new GameObject("X", a).Transform;
+        var moved = new GameObject("Y").Transform;
+        moved.SetParent(b);
+        Assert.Equal([made], Enumerable.Range(0, a.ChildCount).Select(a.GetChild));
+        Assert.Equal([moved], Enumerable.Range(0, b.ChildCount).Select(b.GetChild));
+        Assert.Equal(0, made.ChildCount);
+        Assert.Equal(0, moved.ChildCount);
+
+        moved.SetParent(a);
+        moved.SetAsFirstSibling();
+        Assert.Equal([moved, made], Enumerable.Range(0, a.ChildCount).Select(a.GetChild));
+        Assert.Equal(0, b.ChildCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => b.GetChild(0));
+    }
+
+    [Fact]
     public void Parenting_under_a_descendant_is_refused()
     {
         using var t = new TestHost();

@@ -87,6 +87,26 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Routines_nested_three_deep_unwind_in_order_and_nest_again()
+    {
+        using var t = new TestHost();
+        var host = new GameObject("Host").AddComponent<Probe>();
+        var order = new List<string>();
+        IEnumerator Leaf(string name) { order.Add(name); yield return null; order.Add(name + " done"); }
+        IEnumerator Middle(string name) { yield return Leaf(name + ".leaf"); order.Add(name + " done"); }
+        IEnumerator Outer()
+        {
+            yield return Middle("a");
+            yield return Leaf("b");
+            order.Add("outer done");
+        }
+        var routine = host.StartCoroutine(Outer());
+        t.Frame(5);
+        Assert.Equal(["a.leaf", "a.leaf done", "a done", "b", "b done", "outer done"], order);
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
     public async Task A_delay_resumes_after_its_time_and_dies_with_its_owner()
     {
         using var t = new TestHost();

@@ -56,4 +56,36 @@ public class TweenAllocationTests(ITestOutputHelper output)
         Assert.InRange(score, 1, 99999);
         Assert.Equal(104, system.Count);
     }
+
+    [Fact]
+    public void A_transform_move_or_scale_costs_less_to_start_than_a_getter_and_setter_tween()
+    {
+        using var host = new TestHost();
+        var t = new GameObject("Tile").Transform;
+
+        // Each tween is killed and swept at once, so the system's lists do not grow under the count.
+        long Cost(Func<Tween> start)
+        {
+            var system = TweenSystem.Current;
+            start().Kill();
+            system.Tick(0f, 0f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                start().Kill();
+                system.Tick(0f, 0f);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // As the moves were made before: the transform captured, a getter and a setter each time.
+        static Tween General(Transform tr) => Tween.To(() => tr.LocalPosition, v => tr.LocalPosition = v, Vector3.One, 1f).SetTarget(tr);
+        var general = Cost(() => General(t));
+        var move = Cost(() => t.DOLocalMove(Vector3.One, 1f));
+        var scale = Cost(() => t.DOScale(2f, 1f));
+        output.WriteLine($"100 tweens: getter and setter {general} B, local move {move} B, scale {scale} B");
+        // No closure and no pair of delegates per tween: every placed tile starts two of these.
+        Assert.True(move < general, $"{move} >= {general}");
+        Assert.True(scale < general, $"{scale} >= {general}");
+    }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 using Zumbrick.Integration.Tests.Support;
 
@@ -117,21 +116,7 @@ public sealed partial class AdRevenueWindowTests(ITestOutputHelper output) : IDi
         public double Number(string key) => Data.TryGetProperty(key, out var value) ? value.GetDouble() : double.NaN;
     }
 
-    private List<Stored> StoredEvents()
-    {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(ServerData, "zumbrick.sqlite")};Mode=ReadOnly;Pooling=False");
-        db.Open();
-        using var query = db.CreateCommand();
-        query.CommandText = "SELECT event, data FROM event_log WHERE channel = 'live' ORDER BY id";
-        using var reader = query.ExecuteReader();
-        var events = new List<Stored>();
-        while (reader.Read())
-        {
-            using var data = JsonDocument.Parse(reader.GetString(1));
-            events.Add(new Stored(reader.GetString(0), data.RootElement.Clone()));
-        }
-        return events;
-    }
+    private List<Stored> StoredEvents() => [.. StoredEventLog.Read(ServerData).Select(row => new Stored(row.Event, row.Data))];
 
     private sealed record Sent(string Name, string Parameters, double Value);
 

@@ -77,15 +77,20 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
         var kills = 0;
         var report = new List<string>();
 
-        for (var cycle = 1; cycle <= cycles && clock.Elapsed < budget; cycle++)
+        // At least three kills in each folder, however long a loaded machine takes for them.
+        for (var cycle = 1; cycle <= cycles && (clock.Elapsed < budget || kills < 3); cycle++)
         {
             // A third of the kills land in the start-up (the stores opened, the import, the SDK's
             // store); the rest at a random moment after a game has begun: in play, in the game-over
             // saves (a self-played game lasts 5 to 12 s) or in the next game. Timed from the game's
             // start rather than the process's, so that a slow machine moves them along.
-            var inStartUp = random.Next(3) == 0;
+            // The first cycle waits for a game to end and the next to begin, so that every folder
+            // meets a game over however slowly a loaded machine plays.
+            var afterGameOver = cycle == 1;
+            var inStartUp = !afterGameOver && random.Next(3) == 0;
             var delay = TimeSpan.FromMilliseconds(inStartUp ? random.Next(300, 4500) : random.Next(3000, 14000));
-            var killed = await RunAndKillAsync(data, random.Next(1, 1000), delay, afterGameBegins: !inStartUp, display);
+            var gamesToBegin = afterGameOver ? 2 : inStartUp ? 0 : 1;
+            var killed = await RunAndKillAsync(data, random.Next(1, 1000), delay, gamesToBegin, display);
             kills += killed ? 1 : 0;
             var where = $"{Path.GetFileName(data)} cycle {cycle}";
 
@@ -113,7 +118,7 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
             Assert.True(record >= best, $"{where}: the best score went from {best} down to {record}");
             best = record;
             var played = prefs.TryGetValue(GameKey.PLAYED_TIMES, out var p) ? p.GetInt32() : 0;
-            report.Add($"{where}: {(killed ? "killed" : "ended")} {delay.TotalMilliseconds} ms after {(inStartUp ? "the start" : "a game began")}, best {record}, games begun {played}");
+            report.Add($"{where}: {(killed ? "killed" : "ended")} {delay.TotalMilliseconds} ms after {(inStartUp ? "the start" : afterGameOver ? "a game ended and the next began" : "a game began")}, best {record}, games begun {played}");
         }
 
         // One start that is not killed reads what the last kill left, as every start before it did;
@@ -129,10 +134,10 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>
-    /// True when the app was killed <paramref name="delay"/> after it started, or after it began a
-    /// game; false when it ended by itself first (cleanly, or the test fails).
+    /// True when the app was killed <paramref name="delay"/> after it started (or after it began
+    /// <paramref name="gamesToBegin"/> games); false when it ended by itself first (cleanly, or the test fails).
     /// </summary>
-    private static async Task<bool> RunAndKillAsync(string data, int seed, TimeSpan delay, bool afterGameBegins, string? display)
+    private static async Task<bool> RunAndKillAsync(string data, int seed, TimeSpan delay, int gamesToBegin, string? display)
     {
         var start = new ProcessStartInfo(DesktopProcess.AppPath)
         {
@@ -150,10 +155,10 @@ public sealed class CrashRestartTests(ITestOutputHelper output) : IDisposable
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {DesktopProcess.AppPath}.");
         var outputs = Task.WhenAll(process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
         var exited = process.WaitForExitAsync();
-        if (afterGameBegins)
+        if (gamesToBegin > 0)
         {
             var waited = Stopwatch.StartNew();
-            while (!exited.IsCompleted && GamesBegun(data) <= gamesBefore && waited.Elapsed < TimeSpan.FromSeconds(30))
+            while (!exited.IsCompleted && GamesBegun(data) < gamesBefore + gamesToBegin && waited.Elapsed < TimeSpan.FromSeconds(30 * gamesToBegin))
                 await Task.Delay(50);
         }
         if (await Task.WhenAny(exited, Task.Delay(delay)) == exited)

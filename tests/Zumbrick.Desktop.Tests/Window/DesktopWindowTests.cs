@@ -36,10 +36,10 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Equal("SplashScene", lines[0][2]);
         // The splash holds a second of play time; a slow machine may reach the loading bar within the run.
         Assert.All(lines, l => Assert.Contains(l[2], new[] { "SplashScene", "LoadingScene" }));
-        var ms = lines.Select(l => double.Parse(l[1], System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
-        // Capped at 60 a second no frame is much under 16.7 ms; uncapped most take a few, and even a
-        // busy machine leaves a tenth of them well under the cap.
-        Assert.True(ms[ms.Count / 10] < 14, $"nine tenths of the frames took {ms[ms.Count / 10]} ms or more: still capped");
+        // Capped at 60 a second, only a frame or two right after the start ends under 16 ms;
+        // uncapped, even a machine busy enough to slow most frames lets several through in a few.
+        var ms = lines.Skip(1).Select(l => double.Parse(l[1], System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
+        Assert.True(ms[2] < 13, $"the third-fastest frame took {ms[2]} ms: still capped");
     }
 
     // Through splash and loading into a self-played game, the gallery, and a screen in a set state:

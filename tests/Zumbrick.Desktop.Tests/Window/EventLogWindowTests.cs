@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-using System.Text.Json;
 using Xunit.Abstractions;
 using Zumbrick.Integration.Tests.Support;
 
@@ -95,23 +93,12 @@ public sealed class EventLogWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
     }
 
-    private List<Stored> StoredEvents()
-    {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(ServerData, "zumbrick.sqlite")};Mode=ReadOnly;Pooling=False");
-        db.Open();
-        using var query = db.CreateCommand();
-        query.CommandText = "SELECT id, event, uuid, data FROM event_log WHERE channel = 'live' ORDER BY id";
-        using var reader = query.ExecuteReader();
-        var events = new List<Stored>();
-        while (reader.Read())
+    private List<Stored> StoredEvents() =>
+        [.. StoredEventLog.Read(ServerData).Select(row =>
         {
-            using var data = JsonDocument.Parse(reader.GetString(3));
-            var name = reader.GetString(1);
-            var kind = data.RootElement.TryGetProperty("type$", out var type) ? name + "/" + type.GetString() : name;
-            events.Add(new Stored(reader.GetInt64(0), name, kind, reader.GetString(2), data.RootElement.GetProperty("apiId").GetInt32()));
-        }
-        return events;
-    }
+            var kind = row.Data.TryGetProperty("type$", out var type) ? row.Event + "/" + type.GetString() : row.Event;
+            return new Stored(row.Id, row.Event, kind, row.Uuid, row.Data.GetProperty("apiId").GetInt32());
+        })];
 }
 
 /// <summary>A window test against the real local server: skipped without a display, or without the server unless CI requires it.</summary>

@@ -36,6 +36,23 @@ public class ScenePreloadTests
         Assert.True(painted.Count == 0, "painted while building: " + string.Join(", ", painted));
     }
 
+    // Painted on a worker while the window opens: a picture the splash shows but the list lacks
+    // would be painted on the first frame instead.
+    [Fact]
+    public void Every_picture_the_splash_holds_is_one_its_art_list_paints_ahead()
+    {
+        var listed = SplashSceneBuilder.Art().Select(art => art().Texture).ToHashSet();
+
+        using var flow = new FlowHost();
+        SplashSceneBuilder.Build(SceneManager.ActiveScene);
+        var shown = GameObject.FindObjectsOfType<Image>(includeInactive: true)
+            .Where(i => i.Sprite is not null).Select(i => i.Sprite!.Texture).ToList();
+
+        Assert.NotEmpty(shown);
+        var missing = shown.Where(t => !listed.Contains(t)).Select(t => t.Name).ToList();
+        Assert.True(missing.Count == 0, "not painted ahead: " + string.Join(", ", missing));
+    }
+
     // The art caches live as long as the process, so another test may have painted a picture
     // first; what the scenes show is checked against what the preload lists instead.
     [Fact]
