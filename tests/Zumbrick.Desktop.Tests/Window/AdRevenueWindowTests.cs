@@ -31,22 +31,13 @@ public sealed partial class AdRevenueWindowTests(ITestOutputHelper output) : IDi
         }
         """;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("zumbrick-revenue-").FullName;
+    private readonly TempFolder _temp = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
-    private string ServerData => Path.Combine(_folder, "server");
+    private string ServerData => Path.Combine(_temp.Path, "server");
 
-    private string Install => Path.Combine(_folder, "install");
+    private string Install => Path.Combine(_temp.Path, "install");
 
     [WindowServerFact]
     public async Task A_revive_video_in_self_play_sends_its_revenue_to_the_event_log_and_its_milestones_to_analytics()

@@ -16,20 +16,11 @@ public sealed class BoosterWindowTests : IDisposable
     private const string Grid = "1000000300000000004440000045400000444000000000000000000030000001";
     private const string Bombed = "1000000300000000000000000000000000000000000000000000000030000001";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("zumbrick-boosters-").FullName;
+    private readonly TempFolder _temp = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
-    private string Data => Path.Combine(_folder, "data");
+    private string Data => Path.Combine(_temp.Path, "data");
 
     /// <summary>Pixel centre of a field cell, row 0 at the bottom.</summary>
     private static (int X, int Y) Cell(int col, int row)
@@ -45,8 +36,8 @@ public sealed class BoosterWindowTests : IDisposable
         File.WriteAllText(Path.Combine(Data, "prefs.json"), """{ "DONE_TUTORIAL": 1 }""");
         File.WriteAllText(Path.Combine(Data, "consent.txt"), "Obtained");
         File.WriteAllText(Path.Combine(Data, "savegame.json"), $$"""{ "HISTORY_OF_ME": "{{Grid}}" }""");
-        using var server = GameServerProcess.Start(Path.Combine(_folder, "server"));
-        var shot = Path.Combine(_folder, "bombed.png");
+        using var server = GameServerProcess.Start(Path.Combine(_temp.Path, "server"));
+        var shot = Path.Combine(_temp.Path, "bombed.png");
         await using var game = await LiveWindow.StartAsync(Data, ["--size", "540x960", "--screenshot", shot], new Dictionary<string, string?>
         {
             ["ZUMBRICK_SERVER_URL"] = server.Address.ToString(),

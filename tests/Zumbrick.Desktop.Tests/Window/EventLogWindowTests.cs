@@ -6,20 +6,11 @@ namespace Zumbrick.Desktop.Tests.Window;
 /// <summary>The desktop app's analytics against the real local server's event log.</summary>
 public sealed class EventLogWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("zumbrick-events-").FullName;
+    private readonly TempFolder _temp = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
-    private string ServerData => Path.Combine(_folder, "server");
+    private string ServerData => Path.Combine(_temp.Path, "server");
 
     /// <summary>One stored event; its kind is its name, with the ad type for ad events (banner sums go out apart from the queue).</summary>
     private sealed record Stored(long Id, string Event, string Kind, string Uuid, int ApiId);
@@ -37,8 +28,8 @@ public sealed class EventLogWindowTests(ITestOutputHelper output) : IDisposable
         using var turn = await WindowTurn.TakeAsync();
         var server = GameServerProcess.Start(ServerData);
         var port = server.Port;
-        var installA = Path.Combine(_folder, "a");
-        var installB = Path.Combine(_folder, "b");
+        var installA = Path.Combine(_temp.Path, "a");
+        var installB = Path.Combine(_temp.Path, "b");
         try
         {
             // Closed long before the SDK's start-up ends, as a player may: the day's retention
