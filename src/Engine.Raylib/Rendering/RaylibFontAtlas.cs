@@ -8,7 +8,7 @@ namespace Engine.Raylib.Rendering;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// One font in the window: its files mapped into memory, and a glyph atlas that grows as texts bring
+/// One font in the window: its files, mapped into memory while glyphs are read from them, and a glyph atlas that grows as texts bring
 /// characters it has not drawn yet. Glyphs are rasterised once each, from the first file that maps
 /// them; growing packs every glyph into a new atlas texture. Font collections (.ttc) are not read:
 /// ship single faces.
@@ -18,7 +18,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     // The padding raylib gives the glyphs of a font it loads itself.
     private const int GlyphPadding = 4;
 
-    private readonly MappedFile[] _files;
+    private readonly string[] _files;
     private readonly int _baseSize;
     private readonly GlyphAtlasPlan _plan;
     private readonly List<GlyphInfo> _glyphs = [];
@@ -26,7 +26,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     private Font _font;
     private bool _hasTexture;
 
-    private RaylibFontAtlas(MappedFile[] files, IReadOnlyList<IReadOnlySet<int>> codePoints, int baseSize)
+    private RaylibFontAtlas(string[] files, IReadOnlyList<IReadOnlySet<int>> codePoints, int baseSize)
     {
         _files = files;
         _baseSize = baseSize;
@@ -46,29 +46,22 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     /// </summary>
     public static RaylibFontAtlas? Prepare(FontAsset asset)
     {
-        var files = new List<MappedFile>();
+        var files = new List<string>();
         var codePoints = new List<IReadOnlySet<int>>();
         var first = true;
         foreach (var file in asset.Files)
         {
             var path = System.IO.Path.IsPathRooted(file) ? file : System.IO.Path.Combine(AppContext.BaseDirectory, file);
-            MappedFile? mapped = null;
             try
             {
-                mapped = MappedFile.Open(path);
+                using var mapped = MappedFile.Open(path);
                 codePoints.Add(OpenTypeCmap.CodePoints(mapped.Bytes));
-                files.Add(mapped);
-                mapped = null;
+                files.Add(path);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
-                or IndexOutOfRangeException or ArgumentOutOfRangeException)
+            catch (Exception e) when (IsUnreadable(e))
             {
                 Log.Warning($"Font '{path}' could not be read ({e.Message}); {(first ? "drawing with the built-in font" : "its characters are left out")}.");
                 if (first) return null;
-            }
-            finally
-            {
-                mapped?.Dispose();
             }
             first = false;
         }
@@ -118,7 +111,6 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         ReleaseFont();
         foreach (var glyph in _glyphs) Raylib.UnloadImage(glyph.Image);
         _glyphs.Clear();
-        foreach (var file in _files) file.Dispose();
     }
 
     private void Rasterise(int file)
@@ -132,9 +124,19 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         foreach (var (f, c) in _added)
             if (f == file) codePoints[n++] = c;
 
+        // Mapped only while its glyphs are read: the pages they came from then leave the process.
         GlyphInfo* made;
-        fixed (int* wanted = codePoints)
-            made = Raylib.LoadFontData(_files[file].Data, _files[file].Length, _baseSize, wanted, count, FontType.Default);
+        try
+        {
+            using var mapped = MappedFile.Open(_files[file]);
+            fixed (int* wanted = codePoints)
+                made = Raylib.LoadFontData(mapped.Data, mapped.Length, _baseSize, wanted, count, FontType.Default);
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            Log.Warning($"Font '{_files[file]}' could not be read again ({e.Message}); {count} characters are left out.");
+            return;
+        }
         if (made is null)
         {
             Log.Warning($"Font file {file}: {count} glyphs could not be rasterised.");
@@ -144,6 +146,9 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         // The glyph images now belong to this atlas; only the array goes.
         Raylib.MemFree(made);
     }
+
+    private static bool IsUnreadable(Exception e) => e is IOException or UnauthorizedAccessException
+        or InvalidDataException or IndexOutOfRangeException or ArgumentOutOfRangeException;
 
     // The packed glyphs waiting for their texture (made on any thread).
     private Image _packed;
@@ -227,8 +232,8 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
 
     /// <summary>
     /// A font file mapped read-only rather than read into an array: only the pages that the glyphs
-    /// drawn come from are loaded, and the system may drop them again (the CJK face is 8.7 MB, of
-    /// which a few hundred glyphs are used).
+    /// drawn come from are loaded, and they go with the mapping (the CJK face is 8.7 MB, of which a
+    /// few hundred glyphs are used).
     /// </summary>
     private sealed class MappedFile : IDisposable
     {
