@@ -7,6 +7,8 @@ using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Puzzle.Gameplay;
 using Zumbrick.Scenes;
 using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Hud;
+using Zumbrick.Screens.Popups;
 using Zumbrick.Screens.Themes;
 using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
@@ -70,10 +72,12 @@ public class SceneReuseTests
         }
     }
 
-    private sealed record Run(List<string> Frames, Block[] FirstCells, Block[] SecondCells, GameObject[] RatePanels, UIThemeChoosen[] Choosers);
+    private sealed record Run(List<string> Frames, Block[] FirstCells, Block[] SecondCells, GameObject[] RatePanels, UIThemeChoosen[] Choosers,
+        WarningReplay[] RestartAsks, PopupRevival[] ReviveOffers);
 
     /// <summary>
-    /// Self-plays some placements, goes home (where the rating panel opens and closes), plays again,
+    /// Self-plays some placements (the restart question opens and closes), goes home (where the
+    /// rating panel opens and closes), plays again,
     /// goes home again and plays on, and records every frame from the first home screen on: what is drawn, the
     /// score, the best score and the field's cells. <paramref name="fresh"/> drops whatever is kept
     /// hidden each time a scene loads, so every build makes its objects anew.
@@ -83,6 +87,8 @@ public class SceneReuseTests
         using var play = new PlayFixture(seed: 7);
         AutoPlayer.Attach(play.Input, 7);
         var firstCells = play.Field.blocks.ToArray();
+        var restartAsks = new List<WarningReplay> { GameObject.FindObjectOfType<WarningReplay>(includeInactive: true)! };
+        var reviveOffers = new List<PopupRevival> { GameObject.FindObjectOfType<PopupRevival>(includeInactive: true)! };
         Zumbrick.Puzzle.Field.FieldGenerator? secondField = null;
         var homes = new List<UIGameOver>();
         var choosers = new List<UIThemeChoosen>();
@@ -97,7 +103,12 @@ public class SceneReuseTests
                 homes.Add(GameObject.FindObjectOfType<UIGameOver>()!);
                 choosers.Add(GameObject.FindObjectOfType<UIThemeChoosen>(includeInactive: true)!);
             }
-            else if (scene.Name == GameSceneBuilder.Name && ++games == 2) secondField = GameObject.FindObjectOfType<GameplayManager>()!.field;
+            else if (scene.Name == GameSceneBuilder.Name && ++games == 2)
+            {
+                secondField = GameObject.FindObjectOfType<GameplayManager>()!.field;
+                restartAsks.Add(GameObject.FindObjectOfType<WarningReplay>(includeInactive: true)!);
+                reviveOffers.Add(GameObject.FindObjectOfType<PopupRevival>(includeInactive: true)!);
+            }
             if (fresh)
                 foreach (var kept in play.Host.World.Persistent.Roots.Where(r => !r.ActiveSelf).ToArray()) GameObject.Destroy(kept);
         }
@@ -111,6 +122,9 @@ public class SceneReuseTests
                 var inGame = SceneManager.ActiveScene.Name == GameSceneBuilder.Name;
                 // Placements into each game, then home (once no piece is held); the player taps play.
                 if (inGame && inScene >= (games == 1 ? 900 : 300) && GameObject.FindObjectOfType<GameplayManager>() is { } game) game.Home();
+                // The restart question opens and closes in the first game, the rating panel on the first home screen.
+                if (games == 1 && inGame && inScene == 100) play.Game.warningReplay!.SetActive(true);
+                if (games == 1 && inGame && inScene == 101) play.Game.warningReplay!.SetActive(false);
                 if (homes.Count == 1 && !inGame && inScene == 5) homes[0].ratePanel!.SetActive(true);
                 if (homes.Count == 1 && !inGame && inScene == 6) homes[0].ratePanel!.SetActive(false);
                 play.Host.RunFrames(1, 1f / 30f);
@@ -120,7 +134,8 @@ public class SceneReuseTests
             Assert.True(Done());
             var secondCells = secondField!.blocks;
             Assert.True(firstCells.Length == Global.SIZE * Global.SIZE && secondCells.Length == Global.SIZE * Global.SIZE);
-            return new Run(trace, firstCells, secondCells, [.. homes.Select(h => h.ratePanel!)], [.. choosers]);
+            return new Run(trace, firstCells, secondCells, [.. homes.Select(h => h.ratePanel!)], [.. choosers],
+                [.. restartAsks], [.. reviveOffers]);
         }
         finally
         {
@@ -152,11 +167,15 @@ public class SceneReuseTests
         var fresh = PlayTwoGamesAndHomes(fresh: true);
         var reused = PlayTwoGamesAndHomes(fresh: false);
 
-        // Kept in one run, made anew in the other: the field's cells, and the home screen's theme
-        // chooser, never shown; the rating panel, shown on the first home screen, is made anew in both.
+        // Kept in one run, made anew in the other: the field's cells, the revive offer and the home
+        // screen's theme chooser, never shown; the restart question and the rating panel, shown
+        // once, are made anew in both.
         Assert.Equal(reused.FirstCells, reused.SecondCells);
         Assert.Empty(fresh.FirstCells.Intersect(fresh.SecondCells));
         Assert.Same(reused.Choosers[0], reused.Choosers[1]);
+        Assert.Same(reused.ReviveOffers[0], reused.ReviveOffers[1]);
+        Assert.NotSame(fresh.ReviveOffers[0], fresh.ReviveOffers[1]);
+        Assert.NotSame(reused.RestartAsks[0], reused.RestartAsks[1]);
         Assert.NotSame(fresh.Choosers[0], fresh.Choosers[1]);
         Assert.NotSame(fresh.RatePanels[0], fresh.RatePanels[1]);
         Assert.NotSame(reused.RatePanels[0], reused.RatePanels[1]);
