@@ -129,16 +129,16 @@ public sealed class Tile(GameObject skeletonObject, SkeletonAnimation skeletonAn
     public void Assign(Block cell)
     {
         Transform.SetParent(cell.ThisTransform, worldPositionStays: true);
-        Transform.DOLocalMove(Vector3.Zero, 0.04f);
-        Transform.DOScale(_scale, 0.07f);
+        Transform.PlayLocalMove(Vector3.Zero, 0.04f);
+        Transform.PlayScale(_scale, 0.07f);
         Settle();
     }
 
     /// <summary>Moves to a world point without changing parent.</summary>
     public void Assign(Vector3 position)
     {
-        Transform.DOMove(position, 0.02f);
-        Transform.DOScale(_scale, 0.05f);
+        Transform.PlayMove(position, 0.02f);
+        Transform.PlayScale(_scale, 0.05f);
         Settle();
     }
 
