@@ -13,6 +13,16 @@ public static class Delay
     public static DelayAwaitable Seconds(Component owner, float seconds, bool ignoreTimeScale = false) =>
         new(owner, seconds, ignoreTimeScale, frames: 0);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> when an await of <see cref="Seconds"/> would resume, and not at all if
+    /// the owner goes first; for a caller that keeps one action, without the await's state machine.
+    /// </summary>
+    public static void After(Component owner, float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        owner.GameObject.World.Delays.Add(owner, seconds, unscaled: false, frames: 0, action);
+    }
+
     /// <summary>Resumes after the given number of frames (1 = next frame).</summary>
     public static DelayAwaitable Frames(Component owner, int frames = 1) => new(owner, 0f, false, Math.Max(1, frames));
 }

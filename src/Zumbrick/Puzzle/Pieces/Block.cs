@@ -103,7 +103,7 @@ public sealed class Block(SpriteRenderer? shadow, GameObject? hint, TileData til
     /// <summary>Pops the cell in after <paramref name="delayTime"/>; a filled cell brings its tile at once, growing with it.</summary>
     public void ShowOff(float delayTime, Ease ease, int index)
     {
-        ThisTransform.DOScale(_scale, 0.2f).SetDelay(delayTime).SetEase(ease);
+        ThisTransform.PlayScale(_scale, 0.2f, delayTime, ease);
         if (Code == 1) AddTile(index);
     }
 
