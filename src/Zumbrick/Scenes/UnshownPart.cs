@@ -20,14 +20,14 @@ internal sealed class UnshownPart<T> where T : Component
 
     /// <summary>
     /// The kept part, its root now the last child of <paramref name="parent"/>, when there is one
-    /// made with <paramref name="madeWith"/> (what the build hands it, compared by reference).
+    /// made with <paramref name="madeWith"/> (what the build hands it).
     /// </summary>
     public T? Take(Transform parent, object? madeWith = null)
     {
         var (root, part) = (_root, _part);
         _root = null;
         _part = null;
-        if (root is null || part is null || !IsUsable(root) || part.IsDestroyed || !ReferenceEquals(_madeWith, madeWith)) return null;
+        if (root is null || part is null || !IsUsable(root) || part.IsDestroyed || !Equals(_madeWith, madeWith)) return null;
         root.Transform.SetParent(parent, worldPositionStays: false);
         return part;
     }

@@ -1,3 +1,5 @@
+using Engine.Audio;
+using Engine.Core;
 using Engine.Objects;
 using Engine.Scenes;
 using Zumbrick.Art;
@@ -72,20 +74,56 @@ public class SceneReuseTests
         }
     }
 
-    private sealed record Run(List<string> Frames, Block[] FirstCells, Block[] SecondCells, GameObject[] RatePanels, UIThemeChoosen[] Choosers,
+    private sealed record Run(List<string> Frames, Block[] FirstCells, Block[] SecondCells, GameObject[] RatePanels, UIThemeChoosen[] Choosers, GameObject[] Leaderboards,
         WarningReplay[] RestartAsks, PopupRevival[] ReviveOffers);
 
     /// <summary>
     /// Self-plays some placements (the restart question opens and closes), goes home (where the
     /// rating panel opens and closes), plays again,
     /// goes home again and plays on, and records every frame from the first home screen on: what is drawn, the
-    /// score, the best score and the field's cells. <paramref name="fresh"/> drops whatever is kept
+    /// sounds played, the random draws, the score, the best score and the field's cells. <paramref name="fresh"/> drops whatever is kept
     /// hidden each time a scene loads, so every build makes its objects anew.
     /// </summary>
     private static Run PlayTwoGamesAndHomes(bool fresh)
     {
+        var sounds = new RecordingAudioDevice();
+        var device = AudioOutput.Device;
+        AudioOutput.Device = sounds;
+        try
+        {
+            return PlayTwoGamesAndHomes(fresh, sounds);
+        }
+        finally
+        {
+            AudioOutput.Device = device;
+        }
+    }
+
+    /// <summary>Passes every draw on, and notes it for the frame's record.</summary>
+    private sealed class NotedRandom(IRandomSource source, System.Text.StringBuilder notes) : IRandomSource
+    {
+        public int NextInt(int minInclusive, int maxExclusive)
+        {
+            var value = source.NextInt(minInclusive, maxExclusive);
+            notes.Append(" i").Append(value);
+            return value;
+        }
+
+        public float NextUnitInclusive()
+        {
+            var value = source.NextUnitInclusive();
+            notes.Append(" f").Append(value);
+            return value;
+        }
+    }
+
+    private static Run PlayTwoGamesAndHomes(bool fresh, RecordingAudioDevice sounds)
+    {
         using var play = new PlayFixture(seed: 7);
         AutoPlayer.Attach(play.Input, 7);
+        var draws = new System.Text.StringBuilder();
+        GameRandom.Source = new NotedRandom(GameRandom.Source, draws);
+        var heard = 0;
         var firstCells = play.Field.blocks.ToArray();
         var restartAsks = new List<WarningReplay> { GameObject.FindObjectOfType<WarningReplay>(includeInactive: true)! };
         var reviveOffers = new List<PopupRevival> { GameObject.FindObjectOfType<PopupRevival>(includeInactive: true)! };
@@ -129,12 +167,19 @@ public class SceneReuseTests
                 if (homes.Count == 1 && !inGame && inScene == 6) homes[0].ratePanel!.SetActive(false);
                 play.Host.RunFrames(1, 1f / 30f);
                 inScene++;
-                if (homes.Count > 0) trace.Add(Describe(play));
+                if (homes.Count > 0)
+                {
+                    var frame = new System.Text.StringBuilder(Describe(play)).Append("draws").Append(draws).Append("\nsounds");
+                    for (; heard < sounds.Events.Count; heard++) frame.Append(' ').Append(sounds.Events[heard]);
+                    trace.Add(frame.ToString());
+                }
+                else heard = sounds.Events.Count;
+                draws.Clear();
             }
             Assert.True(Done());
             var secondCells = secondField!.blocks;
             Assert.True(firstCells.Length == Global.SIZE * Global.SIZE && secondCells.Length == Global.SIZE * Global.SIZE);
-            return new Run(trace, firstCells, secondCells, [.. homes.Select(h => h.ratePanel!)], [.. choosers],
+            return new Run(trace, firstCells, secondCells, [.. homes.Select(h => h.ratePanel!)], [.. choosers], [.. homes.Select(h => h.uiRanking!)],
                 [.. restartAsks], [.. reviveOffers]);
         }
         finally
@@ -168,18 +213,22 @@ public class SceneReuseTests
         var reused = PlayTwoGamesAndHomes(fresh: false);
 
         // Kept in one run, made anew in the other: the field's cells, the revive offer and the home
-        // screen's theme chooser, never shown; the restart question and the rating panel, shown
+        // screen's theme chooser and leaderboard, never shown; the restart question and the rating panel, shown
         // once, are made anew in both.
         Assert.Equal(reused.FirstCells, reused.SecondCells);
         Assert.Empty(fresh.FirstCells.Intersect(fresh.SecondCells));
         Assert.Same(reused.Choosers[0], reused.Choosers[1]);
+        Assert.Same(reused.Leaderboards[0], reused.Leaderboards[1]);
+        Assert.NotSame(fresh.Leaderboards[0], fresh.Leaderboards[1]);
         Assert.Same(reused.ReviveOffers[0], reused.ReviveOffers[1]);
         Assert.NotSame(fresh.ReviveOffers[0], fresh.ReviveOffers[1]);
         Assert.NotSame(reused.RestartAsks[0], reused.RestartAsks[1]);
         Assert.NotSame(fresh.Choosers[0], fresh.Choosers[1]);
         Assert.NotSame(fresh.RatePanels[0], fresh.RatePanels[1]);
         Assert.NotSame(reused.RatePanels[0], reused.RatePanels[1]);
-        // From the first home screen to well into the second, frame for frame.
+        // From the first home screen to well into the second, frame for frame, sounds and draws included.
+        Assert.Contains(fresh.Frames, f => f.Contains("\nsounds ", StringComparison.Ordinal));
+        Assert.Contains(fresh.Frames, f => f.Contains("draws i", StringComparison.Ordinal));
         Assert.Equal(fresh.Frames.Count, reused.Frames.Count);
         for (var i = 0; i < fresh.Frames.Count; i++)
             if (fresh.Frames[i] != reused.Frames[i]) Assert.Fail($"frame {i} of {fresh.Frames.Count} differs:\nfresh:\n{fresh.Frames[i]}\nreused:\n{reused.Frames[i]}");
