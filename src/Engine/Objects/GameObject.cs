@@ -137,6 +137,45 @@ public sealed class GameObject
 
     public override string ToString() => Name;
 
+    /// <summary>
+    /// Keeps this object for a later build of its scene: when the scene unloads, the object and the
+    /// children it has now are not destroyed but made inactive and moved, as a root, among the
+    /// objects kept across loads; children added later go with the scene as usual, and the kept
+    /// ones' tweens, routines and waits end as on a destroy. <paramref name="kept"/> hears each time.
+    /// </summary>
+    public void KeepWhenSceneUnloads(Action<GameObject>? kept = null)
+    {
+        MarkKept(KeepRole.Root);
+        _kept = kept;
+    }
+
+    private void MarkKept(KeepRole role)
+    {
+        KeepRole = role;
+        foreach (var child in Transform.ChildrenList) child.GameObject.MarkKept(KeepRole.Part);
+    }
+
+    private Action<GameObject>? _kept;
+
+    internal KeepRole KeepRole { get; private set; }
+
+    internal void RaiseKept() => _kept?.Invoke(this);
+
+    /// <summary>
+    /// For an inactive object about to be used again: every component of it and of its children
+    /// wakes, enables and starts again the next time it becomes active, as a new one would.
+    /// </summary>
+    public void ResetLifecycle()
+    {
+        if (ActiveInHierarchy) throw new InvalidOperationException($"'{Name}' is active; only an inactive object can start over.");
+        foreach (var c in _components)
+        {
+            c.IsAwake = false;
+            c.IsStarted = false;
+        }
+        foreach (var child in Transform.ChildrenList) child.GameObject.ResetLifecycle();
+    }
+
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public static void Destroy(GameObject? gameObject)
     {
@@ -206,4 +245,12 @@ public sealed class GameObject
         IsDestroyed = true;
         IsDestroyPending = false;
     }
+}
+
+/// <summary>What a scene's unload does with an object: destroys it, or keeps it (a kept root, or part of one).</summary>
+internal enum KeepRole : byte
+{
+    None,
+    Root,
+    Part,
 }

@@ -68,6 +68,22 @@ internal sealed class DelayRunner
         _added.Add(new Entry { Owner = owner, Remaining = seconds, Frames = frames, Unscaled = unscaled, Continuation = continuation, AddedFrame = Core.Time.FrameCount });
     }
 
+    /// <summary>Forgets the waits of <paramref name="owner"/>: they never resume.</summary>
+    public void Drop(Component owner)
+    {
+        if (Count == 0) return;
+        Drop(_entries, owner);
+        Drop(_added, owner);
+    }
+
+    private static void Drop(List<Entry> entries, Component owner)
+    {
+        var write = 0;
+        for (var i = 0; i < entries.Count; i++)
+            if (entries[i].Owner != owner) entries[write++] = entries[i];
+        entries.RemoveRange(write, entries.Count - write);
+    }
+
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
         // Waits asked for during this frame's updates count from the next frame.

@@ -57,6 +57,21 @@ public sealed class Block(SpriteRenderer? shadow, GameObject? hint, TileData til
 
     protected override void Awake() => _thisTransform = Transform;
 
+    /// <summary>Forgets the last game, for a cell kept to be used again: its fields as a new cell has them.</summary>
+    internal void ForgetGame()
+    {
+        _code = 0;
+        _field = null;
+        _index = -1;
+        TempCode = 0;
+        Width = 1f;
+        Rect = default;
+        Tile = null;
+        Coordinate = default;
+        _scale = 1f;
+        _thisTransform = null;
+    }
+
     protected override void Start()
     {
         if (Width == 1f)
