@@ -19,6 +19,8 @@ public sealed class World
     private readonly List<Component> _startingNow = [];
     private List<GameObject> _destroyObjects = [];
     private List<Component> _destroyComponents = [];
+    private List<(GameObject Object, Action<GameObject> TakeBack)> _recycleObjects = [];
+    private List<(GameObject Object, Action<GameObject> TakeBack)> _committingRecycles = [];
     // The batch being committed; swapped with the lists above, so a commit allocates nothing.
     private List<GameObject> _committingObjects = [];
     private List<Component> _committingComponents = [];
@@ -247,11 +249,22 @@ public sealed class World
         _destroyComponents.Add(c);
     }
 
+    /// <summary>
+    /// Like a destroy request, committed at the same point: instead of going, the object is put away
+    /// whole (<see cref="RecycleNow"/>) and handed to <paramref name="takeBack"/>.
+    /// </summary>
+    internal void RequestRecycle(GameObject go, Action<GameObject> takeBack)
+    {
+        if (go.IsDestroyPending || go.IsDestroyed) return;
+        go.IsDestroyPending = true;
+        _recycleObjects.Add((go, takeBack));
+    }
+
     /// <summary>Commits every destroy asked for so far. Runs at the end of each frame.</summary>
     internal void CommitDestroys()
     {
         // A destroy hook may destroy more; keep going until nothing is left.
-        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0 || _recycleObjects.Count > 0)
         {
             if (_destroyComponents.Count > 0)
             {
@@ -265,8 +278,41 @@ public sealed class World
                 foreach (var go in _committingObjects) DestroyObjectNow(go);
                 _committingObjects.Clear();
             }
+            if (_recycleObjects.Count > 0)
+            {
+                (_committingRecycles, _recycleObjects) = (_recycleObjects, _committingRecycles);
+                foreach (var (go, takeBack) in _committingRecycles) RecycleNow(go, takeBack);
+                _committingRecycles.Clear();
+            }
         }
         CompactIfNeeded();
+    }
+
+    // Inactive (its components hear OnDisable, its routines stop) and its tweens and waits ended as
+    // on a destroy, so nothing of this use reaches the next. One destroyed meanwhile stays destroyed.
+    private void RecycleNow(GameObject go, Action<GameObject> takeBack)
+    {
+        if (go.IsDestroyed) return;
+        go.IsDestroyPending = false;
+        go.SetActive(false);
+        EndOwnedWork(go);
+        try
+        {
+            takeBack(go);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Taking back '{go.Name}' failed: {e}");
+            DestroyObjectNow(go);
+        }
+    }
+
+    /// <summary>Numbers an object's components after everything made so far, as new ones would be.</summary>
+    internal void Renumber(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++) list[i].Renumber(NextCreationOrder());
+        foreach (var child in go.Transform.ChildrenList) Renumber(child.GameObject);
     }
 
     private bool _unloading;

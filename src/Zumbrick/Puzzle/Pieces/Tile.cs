@@ -259,10 +259,17 @@ public sealed class Tile(GameObject skeletonObject, SkeletonAnimation skeletonAn
     {
         if (IsDestroyed || GameObject.IsDestroyPending || !GameObject.ActiveInHierarchy) return;
         Burst?.Invoke(Transform.Position, Index);
-        GameObject.Destroy(GameObject);
+        Remove();
     }
 
-    public void DestroyInstantly() => GameObject.Destroy(GameObject);
+    // Back to the factory as a spare where there is one.
+    private void Remove()
+    {
+        if (ObjectFactory.Instance is { } factory) factory.RemoveTile(this);
+        else GameObject.Destroy(GameObject);
+    }
+
+    public void DestroyInstantly() => Remove();
 
     private void SetSortingOrder(int order)
     {
