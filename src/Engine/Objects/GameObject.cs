@@ -199,7 +199,7 @@ public sealed class GameObject
         if (IsDestroyed || IsDestroyPending || ActiveSelf) throw new InvalidOperationException($"'{Name}' is not put away for reuse.");
         ResetLifecycle();
         Transform.SetParent(parent, worldPositionStays: false);
-        World.Renumber(this);
+        World.ReenterAsNew(this);
     }
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>

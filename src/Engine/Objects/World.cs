@@ -307,13 +307,41 @@ public sealed class World
         }
     }
 
-    /// <summary>Numbers an object's components after everything made so far, as new ones would be.</summary>
-    internal void Renumber(GameObject go)
+    /// <summary>
+    /// An object's components as if made now: numbered after everything made so far (draw and pointer
+    /// order) and last in the per-frame lists (update order), as new ones would be.
+    /// </summary>
+    internal void ReenterAsNew(GameObject go)
     {
         var list = go.ComponentList;
-        for (var i = 0; i < list.Count; i++) list[i].Renumber(NextCreationOrder());
-        foreach (var child in go.Transform.ChildrenList) Renumber(child.GameObject);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.Renumber(NextCreationOrder());
+            if ((c.Hooks & UpdateFlags.Update) != 0) MoveToEnd(_updatables, c);
+            if ((c.Hooks & UpdateFlags.LateUpdate) != 0) MoveToEnd(_lateUpdatables, c);
+            if ((c.Hooks & UpdateFlags.Application) != 0) MoveToEnd(_appListeners, c);
+        }
+        foreach (var child in go.Transform.ChildrenList) ReenterAsNew(child.GameObject);
     }
+
+    // The old place is held by a destroyed stand-in until the end of the frame, so a list being
+    // walked right now does not shift under its walker.
+    private void MoveToEnd(List<Component> list, Component c)
+    {
+        var at = list.IndexOf(c);
+        if (at < 0) return;
+        list[at] = s_vacant;
+        list.Add(c);
+        _needsCompact = true;
+    }
+
+    private sealed class VacantSlot : Component
+    {
+        public VacantSlot() => MarkDestroyed();
+    }
+
+    private static readonly VacantSlot s_vacant = new();
 
     private bool _unloading;
 

@@ -46,15 +46,19 @@ public class RecycleTests
 
         // Back under another parent after something else was made: as new, with none of the last use's work.
         var other = new GameObject("Other");
-        var before = new GameObject("Before", other.Transform).AddComponent<Probe>();
+        var before = new GameObject("Before", other.Transform).AddComponent(new Probe { Journal = journal });
         var position = item.Transform.Position;
         var scale = part.Transform.LocalScale;
+        t.Frame();
         journal.Clear();
         item.Reuse(other.Transform);
         item.SetActive(true);
         t.Frame();
+        // Updated after what was made before it came back, as a new object would be.
+        Assert.Equal(["Before.Update", "Item.Update", "Part.Update"], journal.Where(e => e.EndsWith(".Update", StringComparison.Ordinal)));
         t.Seconds(1.5f);
-        Assert.Equal(["Item.Awake", "Item.OnEnable", "Part.Awake", "Part.OnEnable", "Item.Start", "Part.Start"], journal.Where(e => !e.EndsWith(".Update", StringComparison.Ordinal) && !e.EndsWith(".LateUpdate", StringComparison.Ordinal)));
+        Assert.Equal(["Item.Awake", "Item.OnEnable", "Part.Awake", "Part.OnEnable", "Item.Start", "Part.Start"],
+            journal.Where(e => !e.EndsWith("Update", StringComparison.Ordinal) && !e.StartsWith("Before.", StringComparison.Ordinal)));
         Assert.Same(other.Transform, item.Transform.Parent);
         Assert.Equal(1, item.Transform.GetSiblingIndex());
         Assert.Equal(position, item.Transform.Position);

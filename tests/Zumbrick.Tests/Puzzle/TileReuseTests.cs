@@ -70,7 +70,8 @@ public class TileReuseTests
                         tiles.Add(tile);
                         tileObjects.Add(tile.GameObject);
                         text.Append(tile.Index).Append(' ').Append(tile.Transform.Position).Append(' ').Append(tile.Transform.LocalScale)
-                            .Append(' ').Append(tile.CurrentAnim).Append(' ').Append(tile.Timer).Append(' ').Append(tile.TimeGap).Append('\n');
+                            .Append(' ').Append(tile.CurrentAnim).Append(' ').Append(tile.Timer).Append(' ').Append(tile.TimeGap)
+                            .Append(' ').Append(tile.SkeletonAnimation.AnimationState.Top?.ToString()).Append(' ').Append(tile.SkeletonAnimation.AnimationState.Top?.TrackTime).Append('\n');
                     }
                 }
                 trace.Add(text.ToString());

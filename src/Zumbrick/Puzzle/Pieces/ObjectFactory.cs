@@ -50,11 +50,13 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
-    // The objects of tiles that went (placed and cleared, or a piece thrown away), put away to be
-    // made into tiles again: each use gets a Tile of its own, so a tile that went reads as destroyed.
+    // The objects of tiles that went (cleared, thrown away with their piece, or left in the field or
+    // a slot when the game scene unloaded), put away to be made into tiles again: each use gets a
+    // Tile of its own, so a tile that went reads as destroyed.
     private const int MostSpareTiles = 96;
     private readonly Stack<GameObject> _spareTiles = new(MostSpareTiles);
     private Action<GameObject>? _takeBackTile;
+    private Action<GameObject>? _keepTile;
     private GameObject? _spareShelf;
 
     /// <summary>Tiles' objects come back to the factory when they go; off, every tile is made new.</summary>
@@ -75,13 +77,25 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
             GameObject.Destroy(go);
             return;
         }
-        GameObject.Destroy(tile);
+        tile.Retire();
         GameObject.Recycle(go, _takeBackTile ??= TakeBackTile);
+    }
+
+    // Kept out of an unloading scene instead of destroyed with it.
+    private void KeepTile(GameObject go)
+    {
+        if (go.GetComponent<Tile>() is not { } tile)
+        {
+            GameObject.Destroy(go);
+            return;
+        }
+        tile.Retire();
+        TakeBackTile(go);
     }
 
     private void TakeBackTile(GameObject go)
     {
-        if (IsDestroyed || GameObject.IsDestroyPending || _spareTiles.Count >= MostSpareTiles)
+        if (!ReusesTiles || IsDestroyed || GameObject.IsDestroyPending || _spareTiles.Count >= MostSpareTiles)
         {
             GameObject.Destroy(go);
             return;
@@ -102,7 +116,7 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
         while (_spareTiles.TryPop(out var go))
         {
             if (go.IsDestroyed || go.IsDestroyPending) continue;
-            if (go.Transform.ChildCount != 1 || go.GetComponent<SpriteRenderer>() is not { } visual || go.GetComponent<Tile>() is not null
+            if (go.Transform.ChildCount != 1 || go.GetComponent<SpriteRenderer>() is not { } visual || go.GetComponent<Tile>() is { IsRetired: false }
                 || go.Transform.GetChild(0).GameObject is not { } skeletonObject || skeletonObject.GetComponent<SkeletonAnimation>() is not { } skeleton)
             {
                 // Not as MakeTile made it: not ours to set back.
@@ -139,7 +153,9 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
         var skeletonObject = new GameObject("Skeleton", go.Transform);
         var skeleton = skeletonObject.AddComponent(new SkeletonAnimation { SortingOrder = 3 });
         skeletonObject.SetActive(false);
-        return go.AddComponent(new Tile(skeletonObject, skeleton, tileData) { Burst = CuteEffect });
+        var tile = go.AddComponent(new Tile(skeletonObject, skeleton, tileData) { Burst = CuteEffect });
+        if (ReusesTiles) go.KeepWhenSceneUnloads(_keepTile ??= KeepTile);
+        return tile;
     }
 
     // Cells of the last game scene, hidden among the kept objects; the next field takes them in order.

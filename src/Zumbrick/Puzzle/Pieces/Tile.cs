@@ -262,6 +262,15 @@ public sealed class Tile(GameObject skeletonObject, SkeletonAnimation skeletonAn
         Remove();
     }
 
+    /// <summary>Gone from play, its object kept by the factory: this Tile is destroyed at the end of the frame.</summary>
+    internal bool IsRetired { get; private set; }
+
+    internal void Retire()
+    {
+        IsRetired = true;
+        GameObject.Destroy(this);
+    }
+
     // Back to the factory as a spare where there is one.
     private void Remove()
     {
