@@ -138,15 +138,17 @@ public sealed class GameObject
     public override string ToString() => Name;
 
     /// <summary>
-    /// Keeps this object for a later build of its scene: when the scene unloads, the object and the
-    /// children it has now are not destroyed but made inactive and moved, as a root, among the
-    /// objects kept across loads; children added later go with the scene as usual, and the kept
-    /// ones' tweens, routines and waits end as on a destroy. <paramref name="kept"/> hears each time.
+    /// Offers this object for a later build of its scene: when the scene unloads,
+    /// <paramref name="take"/> is asked first; true keeps the object and the children it has now
+    /// (they are not destroyed but made inactive and moved, as a root, among the objects kept
+    /// across loads; children added later go with the scene, and the kept ones' tweens, routines
+    /// and waits end as on a destroy), false lets it go with the scene as usual.
     /// </summary>
-    public void KeepWhenSceneUnloads(Action<GameObject>? kept = null)
+    public void KeepWhenSceneUnloads(Func<GameObject, bool> take)
     {
+        ArgumentNullException.ThrowIfNull(take);
         MarkKept(KeepRole.Root);
-        _kept = kept;
+        _take = take;
     }
 
     private void MarkKept(KeepRole role)
@@ -155,11 +157,37 @@ public sealed class GameObject
         foreach (var child in Transform.ChildrenList) child.GameObject.MarkKept(KeepRole.Part);
     }
 
-    private Action<GameObject>? _kept;
+    private Func<GameObject, bool>? _take;
 
     internal KeepRole KeepRole { get; private set; }
 
-    internal void RaiseKept() => _kept?.Invoke(this);
+    internal bool IsTaken()
+    {
+        try
+        {
+            return _take?.Invoke(this) ?? false;
+        }
+        catch (Exception e)
+        {
+            Core.Log.Error($"Keeping '{Name}' failed: {e}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether a component of it or of its children has woken since it was made (or last started
+    /// over): false for a part built hidden and never shown.
+    /// </summary>
+    public bool HasWoken()
+    {
+        foreach (var c in _components)
+            if (c.IsAwake)
+                return true;
+        foreach (var child in Transform.ChildrenList)
+            if (child.GameObject.HasWoken())
+                return true;
+        return false;
+    }
 
     /// <summary>
     /// For an inactive object about to be used again: every component of it and of its children

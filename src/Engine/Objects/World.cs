@@ -362,7 +362,7 @@ public sealed class World
     internal void DestroyObjectNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        if (_unloading && go.KeepRole == KeepRole.Root)
+        if (_unloading && go.KeepRole == KeepRole.Root && go.IsTaken())
         {
             KeepOut(go);
             return;
@@ -402,14 +402,6 @@ public sealed class World
         EndOwnedWork(go);
         go.Transform.SetParent(null, worldPositionStays: false);
         KeepAcrossLoads(go);
-        try
-        {
-            go.RaiseKept();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Keeping '{go.Name}' failed: {e}");
-        }
     }
 
     private void DestroyUnkept(GameObject go)

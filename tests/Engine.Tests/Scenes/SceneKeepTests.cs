@@ -27,7 +27,8 @@ public class SceneKeepTests
             var board = Make("Board");
             cell = Make("Cell", board.Transform);
             Make("Part", cell.Transform);
-            cell.GameObject.KeepWhenSceneUnloads(_ => keptCount++);
+            cell.GameObject.KeepWhenSceneUnloads(_ => ++keptCount == 1);
+            Make("Refused", board.Transform).GameObject.KeepWhenSceneUnloads(_ => false);
         });
         SceneManager.Register("Other", _ => Make("Menu"));
         SceneManager.Register("Again", _ =>
@@ -63,8 +64,8 @@ public class SceneKeepTests
         journal.Clear();
 
         SceneManager.LoadSceneNow("Other");
-        // What was added goes; the kept pair turns off but is not destroyed.
-        Assert.Equal(["Added.OnDisable", "Added.OnDestroy", "Cell.OnDisable", "Part.OnDisable", "Board.OnDisable", "Board.OnDestroy",
+        // What was added goes; the kept pair turns off but is not destroyed; the one refused goes as usual.
+        Assert.Equal(["Added.OnDisable", "Added.OnDestroy", "Cell.OnDisable", "Part.OnDisable", "Refused.OnDisable", "Refused.OnDestroy", "Board.OnDisable", "Board.OnDestroy",
             "Menu.Awake", "Menu.OnEnable"], journal);
         Assert.Equal(1, keptCount);
         Assert.False(cell.IsDestroyed);

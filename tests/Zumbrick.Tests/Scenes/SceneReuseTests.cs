@@ -1,3 +1,5 @@
+using Engine.Audio;
+using Engine.Core;
 using Engine.Objects;
 using Engine.Scenes;
 using Zumbrick.Art;
@@ -6,6 +8,10 @@ using Zumbrick.Puzzle.Effects;
 using Zumbrick.Puzzle.Pieces;
 using Zumbrick.Puzzle.Gameplay;
 using Zumbrick.Scenes;
+using Zumbrick.Screens.GameOver;
+using Zumbrick.Screens.Hud;
+using Zumbrick.Screens.Popups;
+using Zumbrick.Screens.Themes;
 using Zumbrick.Shared;
 using Zumbrick.Tests.Support;
 
@@ -68,45 +74,113 @@ public class SceneReuseTests
         }
     }
 
+    private sealed record Run(List<string> Frames, Block[] FirstCells, Block[] SecondCells, GameObject[] RatePanels, UIThemeChoosen[] Choosers, GameObject[] Leaderboards,
+        WarningReplay[] RestartAsks, PopupRevival[] ReviveOffers);
+
     /// <summary>
-    /// Self-plays some placements, goes home and plays again, and records every frame from the home screen to
-    /// <paramref name="framesInSecond"/> frames into the second: what is drawn, the score, the best
-    /// score and the field's cells. <paramref name="freshCells"/> drops the kept cells while the home
-    /// screen shows, so the second field is built from new ones.
+    /// Self-plays some placements (the restart question opens and closes), goes home (where the
+    /// rating panel opens and closes), plays again,
+    /// goes home again and plays on, and records every frame from the first home screen on: what is drawn, the
+    /// sounds played, the random draws, the score, the best score and the field's cells. <paramref name="fresh"/> drops whatever is kept
+    /// hidden each time a scene loads, so every build makes its objects anew.
     /// </summary>
-    private static (List<string> Frames, Block[] FirstCells, Block[] SecondCells) PlayIntoSecondGame(bool freshCells, int framesInSecond)
+    private static Run PlayTwoGamesAndHomes(bool fresh)
+    {
+        var sounds = new RecordingAudioDevice();
+        var device = AudioOutput.Device;
+        AudioOutput.Device = sounds;
+        try
+        {
+            return PlayTwoGamesAndHomes(fresh, sounds);
+        }
+        finally
+        {
+            AudioOutput.Device = device;
+        }
+    }
+
+    /// <summary>Passes every draw on, and notes it for the frame's record.</summary>
+    private sealed class NotedRandom(IRandomSource source, System.Text.StringBuilder notes) : IRandomSource
+    {
+        public int NextInt(int minInclusive, int maxExclusive)
+        {
+            var value = source.NextInt(minInclusive, maxExclusive);
+            notes.Append(" i").Append(value);
+            return value;
+        }
+
+        public float NextUnitInclusive()
+        {
+            var value = source.NextUnitInclusive();
+            notes.Append(" f").Append(value);
+            return value;
+        }
+    }
+
+    private static Run PlayTwoGamesAndHomes(bool fresh, RecordingAudioDevice sounds)
     {
         using var play = new PlayFixture(seed: 7);
         AutoPlayer.Attach(play.Input, 7);
+        var draws = new System.Text.StringBuilder();
+        GameRandom.Source = new NotedRandom(GameRandom.Source, draws);
+        var heard = 0;
         var firstCells = play.Field.blocks.ToArray();
+        var restartAsks = new List<WarningReplay> { GameObject.FindObjectOfType<WarningReplay>(includeInactive: true)! };
+        var reviveOffers = new List<PopupRevival> { GameObject.FindObjectOfType<PopupRevival>(includeInactive: true)! };
+        Zumbrick.Puzzle.Field.FieldGenerator? secondField = null;
+        var homes = new List<UIGameOver>();
+        var choosers = new List<UIThemeChoosen>();
         var trace = new List<string>();
-        var gameScenes = 1;
-        var recording = false;
+        var games = 1;
+        var inScene = 0;
         void Loaded(Scene scene, LoadSceneMode _)
         {
+            inScene = 0;
             if (scene.Name == GameOverSceneBuilder.Name)
             {
-                recording = true;
-                if (freshCells)
-                    foreach (var kept in GameObject.FindObjectsOfType<Block>(includeInactive: true)) GameObject.Destroy(kept.GameObject);
+                homes.Add(GameObject.FindObjectOfType<UIGameOver>()!);
+                choosers.Add(GameObject.FindObjectOfType<UIThemeChoosen>(includeInactive: true)!);
             }
-            else if (scene.Name == GameSceneBuilder.Name) gameScenes++;
+            else if (scene.Name == GameSceneBuilder.Name && ++games == 2)
+            {
+                secondField = GameObject.FindObjectOfType<GameplayManager>()!.field;
+                restartAsks.Add(GameObject.FindObjectOfType<WarningReplay>(includeInactive: true)!);
+                reviveOffers.Add(GameObject.FindObjectOfType<PopupRevival>(includeInactive: true)!);
+            }
+            if (fresh)
+                foreach (var kept in play.Host.World.Persistent.Roots.Where(r => !r.ActiveSelf).ToArray()) GameObject.Destroy(kept);
         }
         SceneManager.SceneLoaded += Loaded;
         try
         {
-            var inSecond = 0;
-            for (var frames = 0; frames < 20_000 && inSecond < framesInSecond && gameScenes <= 2; frames++)
+            // On to the second home screen and a little into the game after it.
+            bool Done() => homes.Count == 2 && (games == 3 ? inScene >= 120 : inScene >= 600);
+            for (var frames = 0; frames < 20_000 && !Done(); frames++)
             {
-                // Some placements into the first game, then home (once no piece is held), and the player taps play.
-                if (frames >= 900 && !recording && !play.Game.IsDestroyed) play.Game.Home();
+                var inGame = SceneManager.ActiveScene.Name == GameSceneBuilder.Name;
+                // Placements into each game, then home (once no piece is held); the player taps play.
+                if (inGame && inScene >= (games == 1 ? 900 : 300) && GameObject.FindObjectOfType<GameplayManager>() is { } game) game.Home();
+                // The restart question opens and closes in the first game, the rating panel on the first home screen.
+                if (games == 1 && inGame && inScene == 100) play.Game.warningReplay!.SetActive(true);
+                if (games == 1 && inGame && inScene == 101) play.Game.warningReplay!.SetActive(false);
+                if (homes.Count == 1 && !inGame && inScene == 5) homes[0].ratePanel!.SetActive(true);
+                if (homes.Count == 1 && !inGame && inScene == 6) homes[0].ratePanel!.SetActive(false);
                 play.Host.RunFrames(1, 1f / 30f);
-                if (gameScenes == 2) inSecond++;
-                if (recording) trace.Add(Describe(play));
+                inScene++;
+                if (homes.Count > 0)
+                {
+                    var frame = new System.Text.StringBuilder(Describe(play)).Append("draws").Append(draws).Append("\nsounds");
+                    for (; heard < sounds.Events.Count; heard++) frame.Append(' ').Append(sounds.Events[heard]);
+                    trace.Add(frame.ToString());
+                }
+                else heard = sounds.Events.Count;
+                draws.Clear();
             }
-            Assert.Equal(framesInSecond, inSecond);
-            var game = GameObject.FindObjectOfType<GameplayManager>()!;
-            return (trace, firstCells, game.field.blocks.ToArray());
+            Assert.True(Done());
+            var secondCells = secondField!.blocks;
+            Assert.True(firstCells.Length == Global.SIZE * Global.SIZE && secondCells.Length == Global.SIZE * Global.SIZE);
+            return new Run(trace, firstCells, secondCells, [.. homes.Select(h => h.ratePanel!)], [.. choosers], [.. homes.Select(h => h.uiRanking!)],
+                [.. restartAsks], [.. reviveOffers]);
         }
         finally
         {
@@ -133,17 +207,28 @@ public class SceneReuseTests
     }
 
     [Fact]
-    public void A_game_after_home_takes_the_last_field_s_cells_and_plays_and_draws_frame_for_frame_as_with_new_ones()
+    public void A_game_and_a_home_screen_built_from_kept_parts_play_and_draw_frame_for_frame_as_with_new_ones()
     {
-        const int framesInSecond = 420;
-        var fresh = PlayIntoSecondGame(freshCells: true, framesInSecond);
-        var reused = PlayIntoSecondGame(freshCells: false, framesInSecond);
+        var fresh = PlayTwoGamesAndHomes(fresh: true);
+        var reused = PlayTwoGamesAndHomes(fresh: false);
 
-        // The cells were kept in one run and made anew in the other.
-        Assert.Equal(Global.SIZE * Global.SIZE, reused.SecondCells.Length);
+        // Kept in one run, made anew in the other: the field's cells, the revive offer and the home
+        // screen's theme chooser and leaderboard, never shown; the restart question and the rating panel, shown
+        // once, are made anew in both.
         Assert.Equal(reused.FirstCells, reused.SecondCells);
         Assert.Empty(fresh.FirstCells.Intersect(fresh.SecondCells));
-        // The home screen, the second game's pop-in and its first placements, frame for frame.
+        Assert.Same(reused.Choosers[0], reused.Choosers[1]);
+        Assert.Same(reused.Leaderboards[0], reused.Leaderboards[1]);
+        Assert.NotSame(fresh.Leaderboards[0], fresh.Leaderboards[1]);
+        Assert.Same(reused.ReviveOffers[0], reused.ReviveOffers[1]);
+        Assert.NotSame(fresh.ReviveOffers[0], fresh.ReviveOffers[1]);
+        Assert.NotSame(reused.RestartAsks[0], reused.RestartAsks[1]);
+        Assert.NotSame(fresh.Choosers[0], fresh.Choosers[1]);
+        Assert.NotSame(fresh.RatePanels[0], fresh.RatePanels[1]);
+        Assert.NotSame(reused.RatePanels[0], reused.RatePanels[1]);
+        // From the first home screen to well into the second, frame for frame, sounds and draws included.
+        Assert.Contains(fresh.Frames, f => f.Contains("\nsounds ", StringComparison.Ordinal));
+        Assert.Contains(fresh.Frames, f => f.Contains("draws i", StringComparison.Ordinal));
         Assert.Equal(fresh.Frames.Count, reused.Frames.Count);
         for (var i = 0; i < fresh.Frames.Count; i++)
             if (fresh.Frames[i] != reused.Frames[i]) Assert.Fail($"frame {i} of {fresh.Frames.Count} differs:\nfresh:\n{fresh.Frames[i]}\nreused:\n{reused.Frames[i]}");

@@ -160,7 +160,7 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
 
     // Cells of the last game scene, hidden among the kept objects; the next field takes them in order.
     private readonly Queue<Block> _keptCells = new(Global.SIZE * Global.SIZE);
-    private Action<GameObject>? _keepCell;
+    private Func<GameObject, bool>? _keepCell;
 
     /// <summary>
     /// A field cell under <paramref name="parent"/>: its plate, its landing shadow and its hint
@@ -183,16 +183,13 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
         return block;
     }
 
-    private void KeepCell(GameObject cell)
+    private bool KeepCell(GameObject cell)
     {
         // A factory that is gone, or a second field's cells, would hold them for nothing.
         if (IsDestroyed || GameObject.IsDestroyPending || _keptCells.Count >= Global.SIZE * Global.SIZE
-            || cell.GetComponent<Block>() is not { } block)
-        {
-            GameObject.Destroy(cell);
-            return;
-        }
+            || cell.GetComponent<Block>() is not { } block) return false;
         _keptCells.Enqueue(block);
+        return true;
     }
 
     // A kept cell put back as MakeCell makes one; it wakes and starts with the new scene's objects.
