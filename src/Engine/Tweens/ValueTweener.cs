@@ -109,7 +109,7 @@ internal sealed class TransformTweener : ValueTween<Vector3, Vector3Math>
     }
 
     /// <summary>A tween the caller never sees, from its system's spares when it has one; it goes back there once killed.</summary>
-    public static void Play(Transform transform, TransformVector vector, Vector3 endValue, float duration, float delay, Ease ease)
+    public static void Play(Transform transform, TransformVector vector, Vector3 endValue, float duration, float delay, Ease ease, Action? onComplete)
     {
         var system = TweenSystem.Current;
         TransformTweener tween;
@@ -124,7 +124,7 @@ internal sealed class TransformTweener : ValueTween<Vector3, Vector3Math>
         {
             tween = new TransformTweener(transform, vector, endValue, duration) { Recyclable = true };
         }
-        tween.SetTarget(transform).SetDelay(delay).SetEase(ease);
+        tween.SetTarget(transform).SetDelay(delay).SetEase(ease).OnComplete(onComplete);
     }
 
     protected override Vector3 Read() => _vector switch
