@@ -56,7 +56,7 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
     private const int MostSpareTiles = 96;
     private readonly Stack<GameObject> _spareTiles = new(MostSpareTiles);
     private Action<GameObject>? _takeBackTile;
-    private Action<GameObject>? _keepTile;
+    private Func<GameObject, bool>? _keepTile;
     private GameObject? _spareShelf;
 
     /// <summary>Tiles' objects come back to the factory when they go; off, every tile is made new.</summary>
@@ -81,16 +81,14 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
         GameObject.Recycle(go, _takeBackTile ??= TakeBackTile);
     }
 
-    // Kept out of an unloading scene instead of destroyed with it.
-    private void KeepTile(GameObject go)
+    // Kept out of an unloading scene (hidden among the kept objects) instead of destroyed with it.
+    private bool KeepTile(GameObject go)
     {
-        if (go.GetComponent<Tile>() is not { } tile)
-        {
-            GameObject.Destroy(go);
-            return;
-        }
+        if (!ReusesTiles || IsDestroyed || GameObject.IsDestroyPending || _spareTiles.Count >= MostSpareTiles
+            || go.GetComponent<Tile>() is not { } tile) return false;
         tile.Retire();
-        TakeBackTile(go);
+        _spareTiles.Push(go);
+        return true;
     }
 
     private void TakeBackTile(GameObject go)
@@ -251,7 +249,7 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
     protected override void OnDestroy()
     {
         if (s_instance == this) s_instance = null;
-        _spareTiles.Clear();
+        while (_spareTiles.TryPop(out var spare)) GameObject.Destroy(spare);
         while (_keptCells.TryDequeue(out var cell)) GameObject.Destroy(cell.GameObject);
     }
 }
