@@ -36,6 +36,9 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
 
     public int GlyphCount => _glyphs.Count;
 
+    /// <summary>Counts the atlas textures made: a text drawn with another generation may sit elsewhere in it.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Reads the asset's files and rasterises its first characters; null when the main file cannot be used. Main thread.</summary>
     public static RaylibFontAtlas? Load(FontAsset asset) => Prepare(asset)?.Uploaded();
 
@@ -177,6 +180,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         };
         _hasPacked = false;
         _hasTexture = true;
+        Generation++;
     }
 
     private void ReleasePacked()
