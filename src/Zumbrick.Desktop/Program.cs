@@ -21,6 +21,9 @@ using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Ranking;
 using Zumbrick.Scenes;
 
+// Before anything else runs, so that the background compiling covers start-up too.
+JitProfile.Start(AppContext.BaseDirectory);
+
 // The app's names: the window title, the identifier the server and stores see, the data folder.
 var app = new AppInfo("Zumbrick", "com.zumbrick.game", "zumbrick");
 Application.Configure(app);

@@ -10,7 +10,7 @@ public sealed class ParallelSafetyTests
     private static readonly Type[] s_parallelSafe =
     [
         typeof(ParallelSafetyTests),
-        typeof(Core.ColorTagsTests), typeof(Rendering.CameraTests), typeof(Rendering.GlyphAtlasPlanTests), typeof(Rendering.TexturePainterTests),
+        typeof(Core.ColorTagsTests), typeof(Core.NetworkProbeTests), typeof(Rendering.CameraTests), typeof(Rendering.GlyphAtlasPlanTests), typeof(Rendering.TexturePainterTests),
         typeof(Rendering.PngDecoderTests),
         typeof(Localization.TermTableFuzzTests),
         typeof(Storage.AppPathsTests), typeof(Storage.PreferencesStoreTests), typeof(Storage.SaveGameStoreTests),

@@ -137,6 +137,73 @@ public sealed class GameObject
 
     public override string ToString() => Name;
 
+    /// <summary>
+    /// Offers this object for a later build of its scene: when the scene unloads,
+    /// <paramref name="take"/> is asked first; true keeps the object and the children it has now
+    /// (they are not destroyed but made inactive and moved, as a root, among the objects kept
+    /// across loads; children added later go with the scene, and the kept ones' tweens, routines
+    /// and waits end as on a destroy), false lets it go with the scene as usual.
+    /// </summary>
+    public void KeepWhenSceneUnloads(Func<GameObject, bool> take)
+    {
+        ArgumentNullException.ThrowIfNull(take);
+        MarkKept(KeepRole.Root);
+        _take = take;
+    }
+
+    private void MarkKept(KeepRole role)
+    {
+        KeepRole = role;
+        foreach (var child in Transform.ChildrenList) child.GameObject.MarkKept(KeepRole.Part);
+    }
+
+    private Func<GameObject, bool>? _take;
+
+    internal KeepRole KeepRole { get; private set; }
+
+    internal bool IsTaken()
+    {
+        try
+        {
+            return _take?.Invoke(this) ?? false;
+        }
+        catch (Exception e)
+        {
+            Core.Log.Error($"Keeping '{Name}' failed: {e}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether a component of it or of its children has woken since it was made (or last started
+    /// over): false for a part built hidden and never shown.
+    /// </summary>
+    public bool HasWoken()
+    {
+        foreach (var c in _components)
+            if (c.IsAwake)
+                return true;
+        foreach (var child in Transform.ChildrenList)
+            if (child.GameObject.HasWoken())
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// For an inactive object about to be used again: every component of it and of its children
+    /// wakes, enables and starts again the next time it becomes active, as a new one would.
+    /// </summary>
+    public void ResetLifecycle()
+    {
+        if (ActiveInHierarchy) throw new InvalidOperationException($"'{Name}' is active; only an inactive object can start over.");
+        foreach (var c in _components)
+        {
+            c.IsAwake = false;
+            c.IsStarted = false;
+        }
+        foreach (var child in Transform.ChildrenList) child.GameObject.ResetLifecycle();
+    }
+
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public static void Destroy(GameObject? gameObject)
     {
@@ -206,4 +273,12 @@ public sealed class GameObject
         IsDestroyed = true;
         IsDestroyPending = false;
     }
+}
+
+/// <summary>What a scene's unload does with an object: destroys it, or keeps it (a kept root, or part of one).</summary>
+internal enum KeepRole : byte
+{
+    None,
+    Root,
+    Part,
 }

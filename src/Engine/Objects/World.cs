@@ -269,9 +269,30 @@ public sealed class World
         CompactIfNeeded();
     }
 
+    private bool _unloading;
+
+    /// <summary>Destroys a root of a scene that unloads; objects kept for a later build are taken out instead.</summary>
+    internal void DestroyForUnload(GameObject root)
+    {
+        _unloading = true;
+        try
+        {
+            DestroyObjectNow(root);
+        }
+        finally
+        {
+            _unloading = false;
+        }
+    }
+
     internal void DestroyObjectNow(GameObject go)
     {
         if (go.IsDestroyed) return;
+        if (_unloading && go.KeepRole == KeepRole.Root && go.IsTaken())
+        {
+            KeepOut(go);
+            return;
+        }
         // Children first, as their parent may still be needed by their hooks. They are taken
         // before any goes (each leaves the list as it goes), onto one shared stack: a nested
         // destroy pushes above this one's and pops its own before returning.
@@ -296,6 +317,39 @@ public sealed class World
         go.MarkDestroyed();
         foreach (var l in _listeners) l.OnDestroyed(go);
         _needsCompact = true;
+    }
+
+    // Where the destroy would have reached the kept object: what was added to it goes, the rest
+    // turns inactive and moves among the kept objects, its tweens and waits ended as on a destroy.
+    private void KeepOut(GameObject go)
+    {
+        DestroyUnkept(go);
+        go.SetActive(false);
+        EndOwnedWork(go);
+        go.Transform.SetParent(null, worldPositionStays: false);
+        KeepAcrossLoads(go);
+    }
+
+    private void DestroyUnkept(GameObject go)
+    {
+        var first = _scratchObjects.Count;
+        foreach (var child in go.Transform.ChildrenList) _scratchObjects.Add(child.GameObject);
+        var end = _scratchObjects.Count;
+        for (var i = first; i < end; i++)
+        {
+            var child = _scratchObjects[i];
+            if (child.KeepRole == KeepRole.Part) DestroyUnkept(child);
+            else DestroyObjectNow(child);
+        }
+        _scratchObjects.RemoveRange(first, end - first);
+    }
+
+    private void EndOwnedWork(GameObject go)
+    {
+        foreach (var l in _listeners) l.OnDestroyed(go);
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++) Delays.Drop(list[i]);
+        foreach (var child in go.Transform.ChildrenList) EndOwnedWork(child.GameObject);
     }
 
     private void DestroyComponentNow(Component c)
@@ -411,7 +465,7 @@ public sealed class World
     }
 }
 
-/// <summary>Engine systems that keep per-object state (tweens, delays) hear when an object goes.</summary>
+/// <summary>Engine systems that keep per-object state (tweens) hear when an object goes: destroyed, or kept out of its scene.</summary>
 internal interface IWorldListener
 {
     void OnDestroyed(GameObject gameObject);

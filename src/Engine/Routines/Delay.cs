@@ -13,6 +13,16 @@ public static class Delay
     public static DelayAwaitable Seconds(Component owner, float seconds, bool ignoreTimeScale = false) =>
         new(owner, seconds, ignoreTimeScale, frames: 0);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> when an await of <see cref="Seconds"/> would resume, and not at all if
+    /// the owner goes first; for a caller that keeps one action, without the await's state machine.
+    /// </summary>
+    public static void After(Component owner, float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        owner.GameObject.World.Delays.Add(owner, seconds, unscaled: false, frames: 0, action);
+    }
+
     /// <summary>Resumes after the given number of frames (1 = next frame).</summary>
     public static DelayAwaitable Frames(Component owner, int frames = 1) => new(owner, 0f, false, Math.Max(1, frames));
 }
@@ -56,6 +66,22 @@ internal sealed class DelayRunner
     public void Add(Component owner, float seconds, bool unscaled, int frames, Action continuation)
     {
         _added.Add(new Entry { Owner = owner, Remaining = seconds, Frames = frames, Unscaled = unscaled, Continuation = continuation, AddedFrame = Core.Time.FrameCount });
+    }
+
+    /// <summary>Forgets the waits of <paramref name="owner"/>: they never resume.</summary>
+    public void Drop(Component owner)
+    {
+        if (Count == 0) return;
+        Drop(_entries, owner);
+        Drop(_added, owner);
+    }
+
+    private static void Drop(List<Entry> entries, Component owner)
+    {
+        var write = 0;
+        for (var i = 0; i < entries.Count; i++)
+            if (entries[i].Owner != owner) entries[write++] = entries[i];
+        entries.RemoveRange(write, entries.Count - write);
     }
 
     public void Tick(float deltaTime, float unscaledDeltaTime)

@@ -84,7 +84,7 @@ public static class SceneManager
         {
             foreach (var old in world.LoadedScenes.ToArray())
             {
-                foreach (var root in old.Roots.ToArray()) world.DestroyObjectNow(root);
+                foreach (var root in old.Roots.ToArray()) world.DestroyForUnload(root);
                 old.IsLoaded = false;
                 world.RemoveScene(old);
                 SafeRaise(() => SceneUnloaded?.Invoke(old));

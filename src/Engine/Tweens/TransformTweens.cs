@@ -23,6 +23,21 @@ public static class TransformTweens
     public static Tween DOScale(this Transform transform, Vector3 endValue, float duration) =>
         new TransformTweener(transform, TransformVector.LocalScale, endValue, duration).SetTarget(transform);
 
+    /// <summary>
+    /// <see cref="DOMove"/>, <see cref="DOLocalMove"/> and <see cref="DOScale(Transform, float, float)"/> for a caller that
+    /// keeps no handle: the tween is recycled once it ends, so moves made every turn cost nothing.
+    /// </summary>
+    public static void PlayMove(this Transform transform, Vector3 endValue, float duration, float delay = 0f, Ease ease = Ease.OutQuad) =>
+        TransformTweener.Play(transform, TransformVector.Position, endValue, duration, delay, ease);
+
+    /// <inheritdoc cref="PlayMove"/>
+    public static void PlayLocalMove(this Transform transform, Vector3 endValue, float duration, float delay = 0f, Ease ease = Ease.OutQuad) =>
+        TransformTweener.Play(transform, TransformVector.LocalPosition, endValue, duration, delay, ease);
+
+    /// <inheritdoc cref="PlayMove"/>
+    public static void PlayScale(this Transform transform, float endValue, float duration, float delay = 0f, Ease ease = Ease.OutQuad) =>
+        TransformTweener.Play(transform, TransformVector.LocalScale, new Vector3(endValue), duration, delay, ease);
+
     /// <summary>The same scale on all three axes.</summary>
     public static Tween DOScale(this Transform transform, float endValue, float duration) =>
         transform.DOScale(new Vector3(endValue), duration);

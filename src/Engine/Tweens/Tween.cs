@@ -31,6 +31,38 @@ public abstract class Tween
         System.Add(this);
     }
 
+    /// <summary>
+    /// Taken back by its system once killed, to be handed out again. Only tweens no caller ever
+    /// gets hold of are: a reference kept to a finished one could otherwise change the next.
+    /// </summary>
+    internal bool Recyclable { get; private protected set; }
+
+    /// <summary>A recycled tween as a new one: every setting and state back to a fresh tween's, playing again.</summary>
+    private protected void Reuse()
+    {
+        _onStart = null;
+        _onUpdate = null;
+        _onComplete = null;
+        _delayElapsed = 0;
+        _position = 0;
+        _playing = true;
+        _backwards = false;
+        _started = false;
+        _complete = false;
+        SetTargetCore(null);
+        Id = null;
+        Delay = 0;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = default;
+        IgnoreTimeScale = false;
+        IsRelative = false;
+        AutoKill = true;
+        IsKilled = false;
+        Parent = null;
+        System.Add(this);
+    }
+
     /// <summary>What the tween animates (a transform, a renderer, a label...), or null.</summary>
     public object? Target { get; private set; }
 

@@ -18,6 +18,7 @@ internal sealed class TweenSystem : IFrameSystem, IWorldListener
 
     private readonly List<Tween> _running = new(64);
     private readonly List<Tween> _added = new(16);
+    private readonly Stack<TransformTweener> _spares = new(16);
 
     /// <summary>The system of the running host.</summary>
     public static TweenSystem Current =>
@@ -41,6 +42,10 @@ internal sealed class TweenSystem : IFrameSystem, IWorldListener
     // New tweens wait here so that a tween made while the others step starts on the next frame.
     public void Add(Tween tween) => _added.Add(tween);
 
+    internal TransformTweener? TakeSpare() => _spares.TryPop(out var spare) ? spare : null;
+
+    internal int SpareCount => _spares.Count;
+
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
         if (_added.Count > 0)
@@ -52,10 +57,18 @@ internal sealed class TweenSystem : IFrameSystem, IWorldListener
         for (var i = 0; i < _running.Count; i++)
         {
             var tween = _running[i];
-            if (tween.Parent is not null || tween.IsKilled) continue;
-            if (tween.HasLostTarget()) tween.KillQuietly();
-            else if (tween.WantsStep) StepGuarded(tween, tween.IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
-            if (!tween.IsKilled && tween.Parent is null) _running[write++] = tween;
+            if (tween.Parent is null && !tween.IsKilled)
+            {
+                if (tween.HasLostTarget()) tween.KillQuietly();
+                else if (tween.WantsStep) StepGuarded(tween, tween.IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
+                if (!tween.IsKilled && tween.Parent is null)
+                {
+                    _running[write++] = tween;
+                    continue;
+                }
+            }
+            // Leaving the system: the last place that holds a recyclable tween.
+            if (tween.IsKilled && tween.Recyclable && tween is TransformTweener spare) _spares.Push(spare);
         }
         _running.RemoveRange(write, _running.Count - write);
     }

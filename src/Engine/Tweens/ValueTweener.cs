@@ -7,17 +7,29 @@ namespace Engine.Tweens;
 internal abstract class ValueTween<T, TMath> : Tween
     where TMath : struct, ITweenMath<T>
 {
-    private readonly T _endSetting;
-    private readonly double _duration;
+    private T _endSetting = default!;
+    private double _duration;
     private T _start = default!;
     private T _end = default!;
     private bool _valuesReady;
     private bool _snapping;
 
-    protected ValueTween(T endValue, float duration)
+    protected ValueTween(T endValue, float duration) => SetEnd(endValue, duration);
+
+    private void SetEnd(T endValue, float duration)
     {
         _endSetting = endValue;
         _duration = float.IsFinite(duration) && duration > 0 ? duration : 0;
+    }
+
+    private protected void Reuse(T endValue, float duration)
+    {
+        Reuse();
+        SetEnd(endValue, duration);
+        _start = default!;
+        _end = default!;
+        _valuesReady = false;
+        _snapping = false;
     }
 
     protected abstract T Read();
@@ -86,14 +98,33 @@ internal enum TransformVector { Position, LocalPosition, LocalScale }
 /// </summary>
 internal sealed class TransformTweener : ValueTween<Vector3, Vector3Math>
 {
-    private readonly Transform _transform;
-    private readonly TransformVector _vector;
+    private Transform _transform;
+    private TransformVector _vector;
 
     public TransformTweener(Transform transform, TransformVector vector, Vector3 endValue, float duration)
         : base(endValue, duration)
     {
         _transform = transform;
         _vector = vector;
+    }
+
+    /// <summary>A tween the caller never sees, from its system's spares when it has one; it goes back there once killed.</summary>
+    public static void Play(Transform transform, TransformVector vector, Vector3 endValue, float duration, float delay, Ease ease)
+    {
+        var system = TweenSystem.Current;
+        TransformTweener tween;
+        if (system.TakeSpare() is { } spare)
+        {
+            tween = spare;
+            tween.Reuse(endValue, duration);
+            tween._transform = transform;
+            tween._vector = vector;
+        }
+        else
+        {
+            tween = new TransformTweener(transform, vector, endValue, duration) { Recyclable = true };
+        }
+        tween.SetTarget(transform).SetDelay(delay).SetEase(ease);
     }
 
     protected override Vector3 Read() => _vector switch

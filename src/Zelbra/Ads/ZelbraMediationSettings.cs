@@ -85,6 +85,12 @@ public sealed class ZelbraMediationSettings
     };
 
     /// <summary>
+    /// Reads the settings once and drops them, so that the reader knows their type before the real
+    /// read (which would otherwise build that on the frame the consent is answered); any thread.
+    /// </summary>
+    public static void PrepareToRead() => _ = Load(FilePath, out _);
+
+    /// <summary>
     /// The settings in <paramref name="path"/>, or null: with no <paramref name="failure"/> when
     /// there is no such file, with one line saying why when it cannot be read or holds wrong types.
     /// </summary>

@@ -173,6 +173,13 @@ public sealed class FDataPool : FSingleton<FDataPool>, ITerminalService
 
     internal FConcurrentDict<string, string> Cache => cache;
 
+    /// <summary>
+    /// Writes and seals an empty store and drops the result, so that the first write of the file
+    /// (on the frame of the first stop or of a new day's count) does not set up the writer and the
+    /// cipher; any thread, writes nothing.
+    /// </summary>
+    public static void PrepareToWrite() => FFile.PrepareToSeal(JsonUtil.ToJson(new FConcurrentDict<string, string>()));
+
     // Each value is JSON inside a JSON string; an entry changed meanwhile goes in its old or new form.
     private void SaveData() => file.Save(JsonUtil.ToJson(cache));
 

@@ -206,6 +206,9 @@ public sealed class FFile
         return read == bytes.Length ? bytes : bytes[..read];
     }
 
+    /// <summary>Seals <paramref name="data"/> as a save would, with a key of its own, and drops it.</summary>
+    internal static void PrepareToSeal(string data) => _ = new FFile("prepare").Encrypt(data);
+
     private byte[] Encrypt(string data)
     {
         encryptKey ??= AesService.GenerateAesKey();

@@ -15,8 +15,6 @@ public static class FlowArt
     public static readonly Color Soft = Color.FromHex("#B9A8E8");
 
     private static Sprite? s_glow;
-    private static Sprite? s_track;
-    private static Sprite? s_fill;
     private static readonly Dictionary<int, Sprite> s_buttons = [];
 
     /// <summary>The game's font, with every character of every text table.</summary>
@@ -27,21 +25,26 @@ public static class FlowArt
         p.Fill(Circle(new Vector2(128, 128), 128), RadialGradient(new Color(0.78f, 0.55f, 1f, 0.45f), new Color(0.5f, 0.3f, 0.9f, 0f),
             new Vector2(128, 128), 128), softness: 2f));
 
-    /// <summary>The loading bar's sunken track.</summary>
-    public static Sprite BarTrack => s_track ??= Make("flow-bar-track", 520, 56, p =>
+    // Painted on a worker while the splash shows; a build that comes first waits for that one.
+    private static readonly Lazy<Sprite> s_track = new(() => Make("flow-bar-track", 520, 56, p =>
     {
         p.Fill(RoundedRect(0, 2, 520, 54, 27), Color.FromHex("#120E22"));
         p.Fill(RoundedRect(0, 0, 520, 52, 26), Color.FromHex("#3A2D60"));
         p.Fill(RoundedRect(6, 6, 508, 40, 20), Color.FromHex("#1B1530"));
-    });
+    }));
 
-    /// <summary>The bar's fill: a jelly strip running through the gem colours, with a gloss line.</summary>
-    public static Sprite BarFill => s_fill ??= Make("flow-bar-fill", 508, 40, p =>
+    private static readonly Lazy<Sprite> s_fill = new(() => Make("flow-bar-fill", 508, 40, p =>
     {
         p.Fill(RoundedRect(0, 0, 508, 40, 20), q => AlongGems(q.X / 508f));
         p.Fill(RoundedRect(0, 28, 508, 12, 6), new Color(0, 0, 0, 0.18f));
         p.Fill(RoundedRect(14, 6, 480, 8, 4), new Color(1, 1, 1, 0.45f));
-    });
+    }));
+
+    /// <summary>The loading bar's sunken track.</summary>
+    public static Sprite BarTrack => s_track.Value;
+
+    /// <summary>The bar's fill: a jelly strip running through the gem colours, with a gloss line.</summary>
+    public static Sprite BarFill => s_fill.Value;
 
     /// <summary>A round jelly button in one gem colour.</summary>
     public static Sprite Button(int gem)

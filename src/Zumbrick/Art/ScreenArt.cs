@@ -25,12 +25,13 @@ public static class ScreenArt
 
     private const float Scale = 0.5f;
 
-    // One painting per key: a second thread asking for it waits for the first.
-    private static readonly Dictionary<string, Lazy<Sprite>> s_cache = [];
+    // One painting per key: a second thread asking for it waits for the first. The key is a value,
+    // so asking again for art already painted costs nothing; the name is made only to paint.
+    private static readonly Dictionary<ArtKey, Lazy<Sprite>> s_cache = [];
     private static readonly Lock s_gate = new();
 
     /// <summary>A raised panel with a lit rim and a soft shadow.</summary>
-    public static Sprite Panel(int width, int height) => Cached($"panel-{width}x{height}", width, height, p =>
+    public static Sprite Panel(int width, int height) => Cached(new ArtKey(ArtKind.Panel, width, height), 0, static (p, _) =>
     {
         var (w, h) = (p.Width, p.Height);
         var r = 38f;
@@ -41,7 +42,7 @@ public static class ScreenArt
     });
 
     /// <summary>A sunken strip inside a panel, for a number or a line of text.</summary>
-    public static Sprite Well(int width, int height) => Cached($"well-{width}x{height}", width, height, p =>
+    public static Sprite Well(int width, int height) => Cached(new ArtKey(ArtKind.Well, width, height), 0, static (p, _) =>
     {
         var (w, h) = (p.Width, p.Height);
         var r = MathF.Min(h * 0.5f, 30f);
@@ -51,7 +52,7 @@ public static class ScreenArt
 
     /// <summary>A candy button: a glossy body on a darker base that shows as its edge.</summary>
     public static Sprite Button(int width, int height, (Color Top, Color Bottom) colors) =>
-        Cached($"button-{width}x{height}-{colors.Top}", width, height, p =>
+        Cached(new ArtKey(ArtKind.Button, width, height, colors.Top), colors, static (p, colors) =>
         {
             var (w, h) = (p.Width, p.Height);
             var r = MathF.Min(h * 0.5f, 44f);
@@ -65,7 +66,7 @@ public static class ScreenArt
 
     /// <summary>A round candy button.</summary>
     public static Sprite RoundButton(int diameter, (Color Top, Color Bottom) colors) =>
-        Cached($"round-{diameter}-{colors.Top}", diameter, diameter, p =>
+        Cached(new ArtKey(ArtKind.Round, diameter, diameter, colors.Top), colors, static (p, colors) =>
         {
             var s = p.Width;
             var c = new Vector2(s * 0.5f);
@@ -79,11 +80,11 @@ public static class ScreenArt
         });
 
     /// <summary>A symbol in white with a dark outline, or in gold for the star and the crown.</summary>
-    public static Sprite Icon(ScreenIcon icon, int size) => Cached($"icon-{icon}-{size}", size, size, p => PaintIcon(p, icon));
+    public static Sprite Icon(ScreenIcon icon, int size) => Cached(new ArtKey(ArtKind.Icon, size, size, Icon: icon), icon, static (p, icon) => PaintIcon(p, icon));
 
     /// <summary>The ribbon behind a combo word.</summary>
     public static Sprite Ribbon(int width, int height, (Color Top, Color Bottom) colors) =>
-        Cached($"ribbon-{width}x{height}-{colors.Top}", width, height, p =>
+        Cached(new ArtKey(ArtKind.Ribbon, width, height, colors.Top), colors, static (p, colors) =>
         {
             var (w, h) = (p.Width, p.Height);
             var tail = h * 0.45f;
@@ -99,7 +100,7 @@ public static class ScreenArt
         });
 
     /// <summary>A soft white glow, for behind a star or a title.</summary>
-    public static Sprite Glow(int size) => Cached($"glow-{size}", size, size, p =>
+    public static Sprite Glow(int size) => Cached(new ArtKey(ArtKind.Glow, size, size), 0, static (p, _) =>
     {
         var c = new Vector2(p.Width * 0.5f);
         p.Fill(Circle(c, p.Width * 0.5f), pt =>
@@ -109,24 +110,54 @@ public static class ScreenArt
         });
     });
 
-    private static Sprite Cached(string key, int width, int height, Action<TexturePainter> paint)
+    private enum ArtKind
+    {
+        Panel,
+        Well,
+        Button,
+        Round,
+        Icon,
+        Ribbon,
+        Glow,
+    }
+
+    // The top colour alone tells the colour pairs apart.
+    private readonly record struct ArtKey(ArtKind Kind, int Width, int Height, Color Top = default, ScreenIcon Icon = default)
+    {
+        public string Name => Kind switch
+        {
+            ArtKind.Panel => $"panel-{Width}x{Height}",
+            ArtKind.Well => $"well-{Width}x{Height}",
+            ArtKind.Button => $"button-{Width}x{Height}-{Top}",
+            ArtKind.Round => $"round-{Width}-{Top}",
+            ArtKind.Icon => $"icon-{Icon}-{Width}",
+            ArtKind.Ribbon => $"ribbon-{Width}x{Height}-{Top}",
+            _ => $"glow-{Width}",
+        };
+    }
+
+    private static Sprite Cached<TArg>(ArtKey key, TArg arg, Action<TexturePainter, TArg> paint)
     {
         Lazy<Sprite>? sprite;
         lock (s_gate)
         {
             if (!s_cache.TryGetValue(key, out sprite))
             {
-                sprite = new Lazy<Sprite>(() =>
-                {
-                    var p = Create(Math.Max(8, (int)(width * Scale)), Math.Max(8, (int)(height * Scale)), key);
-                    paint(p);
-                    return new Sprite(p.Texture, key, 100f * Scale);
-                });
+                sprite = Painting(key, arg, paint);
                 s_cache[key] = sprite;
             }
         }
         return sprite.Value;
     }
+
+    // Apart from the lookup, whose frame would otherwise make the closure on every call.
+    private static Lazy<Sprite> Painting<TArg>(ArtKey key, TArg arg, Action<TexturePainter, TArg> paint) => new(() =>
+    {
+        var name = key.Name;
+        var p = Create(Math.Max(8, (int)(key.Width * Scale)), Math.Max(8, (int)(key.Height * Scale)), name);
+        paint(p, arg);
+        return new Sprite(p.Texture, name, 100f * Scale);
+    });
 
     private static void PaintIcon(TexturePainter p, ScreenIcon icon)
     {

@@ -48,7 +48,8 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
         var count = Global.SIZE * Global.SIZE;
         if (cells is null || cells.Count < count) return "";
 
-        var text = new StringBuilder(count);
+        // Made once per move: the text alone, no builder.
+        Span<char> text = count <= 256 ? stackalloc char[count] : new char[count];
         for (var i = 0; i < count; i++)
         {
             var gem = gemOf(cells[i]);
@@ -58,9 +59,9 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
                 SavedDataLog.Error($"Cell {i} holds gem {gem}, which a field text cannot hold; saved as empty.");
                 gem = 0;
             }
-            text.Append((char)('0' + gem));
+            text[i] = (char)('0' + gem);
         }
-        return text.ToString();
+        return new string(text);
     }
 
     /// <summary>The field text of <paramref name="f"/>'s cells.</summary>

@@ -160,7 +160,20 @@ public static class GameHudBuilder
     private static TweenAnimation Opening(GameObject panel) =>
         panel.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.Scale, EndValue = new Vector3(0.3f, 0.3f, 1f), IsFrom = true, Duration = 0.3f, Ease = Ease.OutBack });
 
+    // The popups a game may never open are kept for the next game while they stay unshown.
+    private static readonly UnshownPart<WarningReplay> s_unshownWarningReplay = new();
+    private static readonly UnshownPart<PopupRevival> s_unshownRevival = new();
+    private static readonly UnshownPart<PopupAdsBreak> s_unshownAdsBreak = new();
+    private static readonly UnshownPart<PopupWarning> s_unshownWarning = new();
+
     private static WarningReplay BuildWarningReplay(Transform root, IPopupGameplay? gameplay)
+    {
+        var popup = s_unshownWarningReplay.Take(root) ?? MakeWarningReplay(root);
+        popup.gameplay = gameplay;
+        return s_unshownWarningReplay.Keep(popup.GameObject, popup);
+    }
+
+    private static WarningReplay MakeWarningReplay(Transform root)
     {
         var (popup, panel) = Popup("WarningReplay", root, new Vector2(900, 760));
         var p = panel.Transform;
@@ -169,7 +182,7 @@ public static class GameHudBuilder
         Text("Message", p, Centre, new Vector2(0, 40), new Vector2(740, 260), 54, ScreenArt.Cream, ScriptTerms.warning_replay);
         var yes = Button("GoAhead", p, Bottom, new Vector2(-190, 140), new Vector2(330, 130), ScreenArt.Button(330, 130, ScreenArt.Green), term: ScriptTerms.yes);
         var no = Button("NeverMind", p, Bottom, new Vector2(190, 140), new Vector2(330, 130), ScreenArt.Button(330, 130, ScreenArt.Pink), term: ScriptTerms.no);
-        return popup.AddComponent(new WarningReplay { gameplay = gameplay, goAheadBtn = yes, neverMindBtn = no, anim = Opening(panel) });
+        return popup.AddComponent(new WarningReplay { goAheadBtn = yes, neverMindBtn = no, anim = Opening(panel) });
     }
 
     /// <summary>The dark track, the filling ring over it and the number in the middle.</summary>
@@ -191,6 +204,12 @@ public static class GameHudBuilder
 
     private static PopupRevival BuildRevival(Transform root)
     {
+        var popup = s_unshownRevival.Take(root) ?? MakeRevival(root);
+        return s_unshownRevival.Keep(popup.GameObject, popup);
+    }
+
+    private static PopupRevival MakeRevival(Transform root)
+    {
         var (popup, panel) = Popup("PopupRevival", root, new Vector2(860, 1000));
         Opening(panel).AutoPlay = true;
         var p = panel.Transform;
@@ -205,6 +224,12 @@ public static class GameHudBuilder
 
     private static PopupAdsBreak BuildAdsBreak(Transform root, GameServices services)
     {
+        var popup = s_unshownAdsBreak.Take(root, services) ?? MakeAdsBreak(root, services);
+        return s_unshownAdsBreak.Keep(popup.GameObject, popup, services);
+    }
+
+    private static PopupAdsBreak MakeAdsBreak(Transform root, GameServices services)
+    {
         var (popup, panel) = Popup("PopupAdsBreak", root, new Vector2(700, 700));
         var p = panel.Transform;
         Image("Film", p, Top, new Vector2(0, -120), new Vector2(140, 140), ScreenArt.Icon(ScreenIcon.Film, 140));
@@ -214,13 +239,20 @@ public static class GameHudBuilder
 
     private static PopupWarning BuildWarning(Transform root, IPopupGameplay? gameplay)
     {
+        var popup = s_unshownWarning.Take(root) ?? MakeWarning(root);
+        popup.gameplay = gameplay;
+        return s_unshownWarning.Keep(popup.GameObject, popup);
+    }
+
+    private static PopupWarning MakeWarning(Transform root)
+    {
         var (popup, panel) = Popup("PopupWarning", root, new Vector2(900, 700));
         var p = panel.Transform;
         Text("Title", p, Top, new Vector2(0, -100), new Vector2(760, 100), 72, ScreenArt.Gold, ScriptTerms.warning);
         var message = Text("Message", p, Centre, new Vector2(0, 40), new Vector2(740, 240), 54, ScreenArt.Cream);
         var yes = Button("Yes", p, Bottom, new Vector2(-190, 140), new Vector2(330, 130), ScreenArt.Button(330, 130, ScreenArt.Green), ScreenIcon.Film, ScriptTerms.yes);
         var no = Button("No", p, Bottom, new Vector2(190, 140), new Vector2(330, 130), ScreenArt.Button(330, 130, ScreenArt.Pink), term: ScriptTerms.no);
-        var warning = popup.AddComponent(new PopupWarning { gameplay = gameplay, txtWarning = message, anim = Opening(panel) });
+        var warning = popup.AddComponent(new PopupWarning { txtWarning = message, anim = Opening(panel) });
         yes.OnClick.AddListener(warning.OnClickBtnYes);
         no.OnClick.AddListener(warning.OnClickBtnNo);
         return warning;

@@ -197,7 +197,17 @@ public static class GameOverSceneBuilder
     /// <summary>How long the network notice stays.</summary>
     public const float NoticeSeconds = 2f;
 
+    // Opened only once the player has played enough games, so mostly kept from the last home screen.
+    private static readonly UnshownPart<UIRating> s_unshownRating = new();
+
     private static GameObject BuildRating(Transform root)
+    {
+        var rating = s_unshownRating.Take(root) ?? MakeRating(root);
+        rating.googlePlayStoreURL = StoreUrl;
+        return s_unshownRating.Keep(rating.parent!, rating).parent!;
+    }
+
+    private static UIRating MakeRating(Transform root)
     {
         var popup = Fill("RatePanel", root, active: false);
         Veil(popup.Transform);
@@ -227,6 +237,6 @@ public static class GameOverSceneBuilder
             SoundManager.Instance.PlayClip(AudioType.Click);
             rating.OnTerminate();
         });
-        return popup;
+        return rating;
     }
 }

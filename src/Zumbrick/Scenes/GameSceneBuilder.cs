@@ -115,6 +115,9 @@ public static class GameSceneBuilder
         return new Vector2((col - half) * pitch, (row - half) * pitch);
     }
 
+    // Made once: every field names its cells alike.
+    private static readonly string[] s_cellNames = [.. Enumerable.Range(0, Global.SIZE * Global.SIZE).Select(i => $"Block {i % Global.SIZE},{i / Global.SIZE}")];
+
     private static FieldGenerator BuildField(ObjectFactory factory, TutorialData tutorials, Func<string> savedField)
     {
         var fieldObject = new GameObject("Field");
@@ -132,7 +135,7 @@ public static class GameSceneBuilder
         for (var col = 0; col < Global.SIZE; col++)
         {
             var block = factory.GenBlock(fieldObject.Transform);
-            block.GameObject.Name = $"Block {col},{row}";
+            block.GameObject.Name = s_cellNames[row * Global.SIZE + col];
             block.Transform.LocalPosition = new Vector3(CellLocal(col, row), 0);
         }
 

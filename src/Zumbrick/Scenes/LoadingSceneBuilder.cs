@@ -3,6 +3,7 @@ using Zumbrick.Art;
 using Zumbrick.Screens.Flow;
 using Zumbrick.Shared;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Ui;
 
@@ -14,6 +15,13 @@ public static class LoadingSceneBuilder
     public const string Name = Global.LOADING_SCENE;
 
     /// <param name="preload">The art and sound being made meanwhile, which the bar waits for; null waits only for the bar's time.</param>
+    /// <summary>The pictures the loading screen has beside the splash's: the bar's track and fill.</summary>
+    internal static IEnumerable<Func<Sprite>> Art()
+    {
+        yield return () => FlowArt.BarTrack;
+        yield return () => FlowArt.BarFill;
+    }
+
     public static Loading Build(Scene scene, IBackgroundWork? preload = null)
     {
         _ = scene;

@@ -29,7 +29,28 @@ public static class RankingScreenBuilder
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
+    // The home screen builds the leaderboard each time; most are never opened, and the next home screen takes them.
+    private static readonly UnshownPart<UIRanking> s_unshown = new();
+    private static readonly UnshownPart<NotificationObject> s_unshownNotice = new();
+
     public static UIRanking Build(Transform canvas, FontAsset? font, GameServices services)
+    {
+        var madeWith = (font, services);
+        var screen = s_unshown.Take(canvas, madeWith);
+        var notice = s_unshownNotice.Take(canvas, madeWith);
+        // The screen and its notice (a sibling above it) are taken together or not at all.
+        if (screen is null || notice is null || screen.nofifyObject != notice)
+        {
+            if (screen is not null) GameObject.Destroy(screen.GameObject);
+            if (notice is not null) GameObject.Destroy(notice.GameObject);
+            screen = Make(canvas, font, services);
+            notice = screen.nofifyObject!;
+        }
+        s_unshownNotice.Keep(notice.GameObject, notice, madeWith);
+        return s_unshown.Keep(screen.GameObject, screen, madeWith);
+    }
+
+    private static UIRanking Make(Transform canvas, FontAsset? font, GameServices services)
     {
         var root = new GameObject("UIRanking", canvas);
         root.SetActive(false);

@@ -104,7 +104,9 @@ public sealed class ScenePreload : IBackgroundWork
 
     private static IEnumerable<Func<IEnumerable<Sprite>>> GameJobs()
     {
-        // The sounds first: the longest single job.
+        // The loading screen's bar, which comes up while the splash still shows.
+        yield return () => [.. LoadingSceneBuilder.Art().Select(art => art())];
+        // Then the sounds: the longest single job.
         yield return () =>
         {
             _ = SoundLibrary.Shared;

@@ -45,11 +45,20 @@ public static class ThemeChooserBuilder
         yield return () => ScreenArt.Button(420, 140, ScreenArt.Green);
     }
 
+    // Nothing on the home screen opens the chooser, so the last one built is nearly always there to take.
+    private static readonly UnshownPart<UIThemeChoosen> s_unshown = new();
+
     public static UIThemeChoosen Build(GameServices services)
     {
         var canvas = Canvas("ThemeUI", SortingOrder);
         canvas.GameObject.AddComponent(new ZOrderThemeItem { listZOrderTheme = [SortingOrder, SortingOrder] });
-        var popup = Fill("ThemeChooser", canvas.Transform, active: false);
+        var chooser = s_unshown.Take(canvas.Transform, services) ?? BuildChooser(canvas.Transform, services);
+        return s_unshown.Keep(chooser.parent!, chooser, services);
+    }
+
+    private static UIThemeChoosen BuildChooser(Transform canvas, GameServices services)
+    {
+        var popup = Fill("ThemeChooser", canvas, active: false);
         var veil = Veil(popup.Transform);
         var panelImage = Image("Panel", popup.Transform, Centre, Vector2.Zero, PanelSize, ScreenArt.Panel((int)PanelSize.X, (int)PanelSize.Y), raycast: true);
         var panel = panelImage.GameObject;

@@ -114,15 +114,22 @@ public class RoutineTests
         var gone = new GameObject("Gone").AddComponent<Probe>();
         var keptFrame = -1;
         var goneRan = false;
+        var calledFrames = new List<int>();
+        var goneCalled = false;
         async void WaitKept() { await Delay.Seconds(kept, 1f); keptFrame = Time.FrameCount; }
         async void WaitGone() { await Delay.Seconds(gone, 1f); goneRan = true; }
         WaitKept();
         WaitGone();
+        Delay.After(kept, 1f, () => calledFrames.Add(Time.FrameCount));
+        Delay.After(gone, 1f, () => goneCalled = true);
         t.Frame();
         GameObject.Destroy(gone.GameObject);
         t.Seconds(1.5f);
         Assert.InRange(keptFrame, 60, 62);
         Assert.False(goneRan);
+        // A called delay resumes in the same frame as the await, once.
+        Assert.Equal([keptFrame], calledFrames);
+        Assert.False(goneCalled);
         await Task.CompletedTask;
     }
 

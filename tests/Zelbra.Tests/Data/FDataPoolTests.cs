@@ -69,6 +69,25 @@ public sealed class FDataPoolTests : IDisposable
     }
 
     [Fact]
+    public void Preparing_the_first_writes_and_reads_ahead_writes_no_file_and_changes_nothing()
+    {
+        Pool.Save("n", 5);
+        _folder.Stop();
+        var files = Directory.GetFiles(_folder.Root, "*", SearchOption.AllDirectories);
+        var bytes = File.ReadAllBytes(_folder.DataFile);
+        var stored = Pool.Cache.ToDictionary(e => e.Key, e => e.Value);
+
+        FirstUseWarmups.Run();
+        OrderedFileWriter.Shared.Flush();
+
+        Assert.Equal(files, Directory.GetFiles(_folder.Root, "*", SearchOption.AllDirectories));
+        Assert.Equal(bytes, File.ReadAllBytes(_folder.DataFile));
+        Assert.Equal(stored, Pool.Cache.ToDictionary(e => e.Key, e => e.Value));
+        // A reader or writer the warm-up cannot make (new options, a new cipher) fails it.
+        Assert.DoesNotContain(_folder.LogLines.Lines, l => l.Message.Contains("ahead failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_empty_optional_value_is_stored_as_null_and_read_by_the_callers_type()
     {
         Pool.Save<int?>("k", null);

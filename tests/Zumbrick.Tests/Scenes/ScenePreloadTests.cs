@@ -36,15 +36,26 @@ public class ScenePreloadTests
         Assert.True(painted.Count == 0, "painted while building: " + string.Join(", ", painted));
     }
 
-    // Painted on a worker while the window opens: a picture the splash shows but the list lacks
-    // would be painted on the first frame instead.
-    [Fact]
-    public void Every_picture_the_splash_holds_is_one_its_art_list_paints_ahead()
+    // The splash's art is painted on a worker while the window opens, the loading screen's first of
+    // all by the preload: a picture the scene shows but the lists lack would be painted while it builds.
+    [Theory]
+    [InlineData(SplashSceneBuilder.Name)]
+    [InlineData(LoadingSceneBuilder.Name)]
+    public void Every_picture_the_splash_and_the_loading_screen_hold_is_one_their_art_lists_paint_ahead(string scene)
     {
         var listed = SplashSceneBuilder.Art().Select(art => art().Texture).ToHashSet();
+        if (scene == LoadingSceneBuilder.Name)
+        {
+            var preload = ScenePreload.ForGame();
+            preload.Wait();
+            var made = new List<Texture>();
+            preload.TakeTextures(made);
+            listed.UnionWith(made);
+        }
 
         using var flow = new FlowHost();
-        SplashSceneBuilder.Build(SceneManager.ActiveScene);
+        if (scene == SplashSceneBuilder.Name) SplashSceneBuilder.Build(SceneManager.ActiveScene);
+        else LoadingSceneBuilder.Build(SceneManager.ActiveScene);
         var shown = GameObject.FindObjectsOfType<Image>(includeInactive: true)
             .Where(i => i.Sprite is not null).Select(i => i.Sprite!.Texture).ToList();
 

@@ -43,6 +43,7 @@ public static class ZelbraMain
     public static void Init()
     {
         if (!ExecStates.CanStart(s_initState)) return;
+        FirstUseWarmups.Start();
         var host = FGameObj.Instance;
         var run = new StartupRun();
         host.StartCoroutine(new SequenceWrap(run.Routine(), run.DropOut));

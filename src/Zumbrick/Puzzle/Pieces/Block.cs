@@ -57,6 +57,21 @@ public sealed class Block(SpriteRenderer? shadow, GameObject? hint, TileData til
 
     protected override void Awake() => _thisTransform = Transform;
 
+    /// <summary>Forgets the last game, for a cell kept to be used again: its fields as a new cell has them.</summary>
+    internal void ForgetGame()
+    {
+        _code = 0;
+        _field = null;
+        _index = -1;
+        TempCode = 0;
+        Width = 1f;
+        Rect = default;
+        Tile = null;
+        Coordinate = default;
+        _scale = 1f;
+        _thisTransform = null;
+    }
+
     protected override void Start()
     {
         if (Width == 1f)
@@ -88,7 +103,7 @@ public sealed class Block(SpriteRenderer? shadow, GameObject? hint, TileData til
     /// <summary>Pops the cell in after <paramref name="delayTime"/>; a filled cell brings its tile at once, growing with it.</summary>
     public void ShowOff(float delayTime, Ease ease, int index)
     {
-        ThisTransform.DOScale(_scale, 0.2f).SetDelay(delayTime).SetEase(ease);
+        ThisTransform.PlayScale(_scale, 0.2f, delayTime, ease);
         if (Code == 1) AddTile(index);
     }
 

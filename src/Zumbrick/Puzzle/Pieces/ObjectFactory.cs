@@ -62,8 +62,18 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
         return go.AddComponent(new Tile(skeletonObject, skeleton, tileData) { Burst = CuteEffect });
     }
 
-    /// <summary>A new field cell under <paramref name="parent"/>: its plate, its landing shadow and its hint marker.</summary>
-    public Block GenBlock(Transform parent)
+    // Cells of the last game scene, hidden among the kept objects; the next field takes them in order.
+    private readonly Queue<Block> _keptCells = new(Global.SIZE * Global.SIZE);
+    private Func<GameObject, bool>? _keepCell;
+
+    /// <summary>
+    /// A field cell under <paramref name="parent"/>: its plate, its landing shadow and its hint
+    /// marker. The cells outlive their scene: when it unloads they are kept hidden (their tiles go
+    /// with it), and the next field gets them back as new, so a new game does not build 64 again.
+    /// </summary>
+    public Block GenBlock(Transform parent) => TakeKeptCell(parent) ?? MakeCell(parent);
+
+    private Block MakeCell(Transform parent)
     {
         var go = new GameObject("Block", parent);
         go.AddComponent(new SpriteRenderer { Sprite = BoardArt.Cell, SortingOrder = 0 });
@@ -72,7 +82,64 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
         var hint = new GameObject("Hint", go.Transform);
         hint.AddComponent(new SpriteRenderer { Sprite = BoardArt.Hint, SortingOrder = 2 });
         hint.SetActive(false);
-        return go.AddComponent(new Block(shadow, hint, tileData));
+        var block = go.AddComponent(new Block(shadow, hint, tileData));
+        go.KeepWhenSceneUnloads(_keepCell ??= KeepCell);
+        return block;
+    }
+
+    private bool KeepCell(GameObject cell)
+    {
+        // A factory that is gone, or a second field's cells, would hold them for nothing.
+        if (IsDestroyed || GameObject.IsDestroyPending || _keptCells.Count >= Global.SIZE * Global.SIZE
+            || cell.GetComponent<Block>() is not { } block) return false;
+        _keptCells.Enqueue(block);
+        return true;
+    }
+
+    // A kept cell put back as MakeCell makes one; it wakes and starts with the new scene's objects.
+    private Block? TakeKeptCell(Transform parent)
+    {
+        while (_keptCells.TryDequeue(out var block))
+        {
+            var go = block.GameObject;
+            if (block.IsDestroyed || go.IsDestroyPending || go.Transform.ChildCount != 2) continue;
+            block.ForgetGame();
+            go.ResetLifecycle();
+            go.Name = "Block";
+            Reset(go.Transform);
+            if (go.GetComponent<SpriteRenderer>() is { } plate) Reset(plate, BoardArt.Cell, 0, Color.White, enabled: true);
+            if (block.Shadow is { } shadow)
+            {
+                Reset(shadow.Transform);
+                Reset(shadow, null, 1, BoardArt.ShadowTint, enabled: false);
+            }
+            var hint = go.Transform.GetChild(1).GameObject;
+            Reset(hint.Transform);
+            if (hint.GetComponent<SpriteRenderer>() is { } mark) Reset(mark, BoardArt.Hint, 2, Color.White, enabled: true);
+            hint.SetActive(false);
+            go.Transform.SetParent(parent, worldPositionStays: false);
+            go.SetActive(true);
+            return block;
+        }
+        return null;
+    }
+
+    private static void Reset(Transform transform)
+    {
+        transform.LocalPosition = Vector3.Zero;
+        transform.LocalRotation = 0f;
+        transform.LocalScale = Vector3.One;
+    }
+
+    private static void Reset(SpriteRenderer renderer, Sprite? sprite, int order, Color color, bool enabled)
+    {
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        renderer.SortingLayer = 0;
+        renderer.Color = color;
+        renderer.FlipX = false;
+        renderer.FlipY = false;
+        renderer.Enabled = enabled;
     }
 
     /// <summary>The skeleton of gem index + 1; the index is clamped into the table.</summary>
@@ -88,5 +155,6 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
     protected override void OnDestroy()
     {
         if (s_instance == this) s_instance = null;
+        while (_keptCells.TryDequeue(out var cell)) GameObject.Destroy(cell.GameObject);
     }
 }

@@ -129,16 +129,16 @@ public sealed class Tile(GameObject skeletonObject, SkeletonAnimation skeletonAn
     public void Assign(Block cell)
     {
         Transform.SetParent(cell.ThisTransform, worldPositionStays: true);
-        Transform.DOLocalMove(Vector3.Zero, 0.04f);
-        Transform.DOScale(_scale, 0.07f);
+        Transform.PlayLocalMove(Vector3.Zero, 0.04f);
+        Transform.PlayScale(_scale, 0.07f);
         Settle();
     }
 
     /// <summary>Moves to a world point without changing parent.</summary>
     public void Assign(Vector3 position)
     {
-        Transform.DOMove(position, 0.02f);
-        Transform.DOScale(_scale, 0.05f);
+        Transform.PlayMove(position, 0.02f);
+        Transform.PlayScale(_scale, 0.05f);
         Settle();
     }
 
@@ -247,23 +247,19 @@ public sealed class Tile(GameObject skeletonObject, SkeletonAnimation skeletonAn
         _visual.DOColor(_fadeColor, GameRandom.Range(1.2f, 2.6f)).SetEase(Ease.OutBack);
     }
 
-    /// <summary>Starts the timed removal and returns at once; a failure is logged.</summary>
-    public void SelfDestroy(float delay, int gem) => _ = DestroyAfter(delay, gem);
+    /// <summary>
+    /// Starts the timed removal and returns at once: after <paramref name="delay"/> seconds of game time,
+    /// the burst, then the tile goes. A failure is logged.
+    /// </summary>
+    public void SelfDestroy(float delay, int gem) => Delay.After(this, delay, _burstAndGo ??= BurstAndGo);
 
-    /// <summary>After <paramref name="delay"/> seconds of game time: the burst, then the tile goes.</summary>
-    public async Task DestroyAfter(float delay, int gem)
+    private Action? _burstAndGo;
+
+    private void BurstAndGo()
     {
-        try
-        {
-            await Delay.Seconds(this, delay);
-            if (IsDestroyed || GameObject.IsDestroyPending || !GameObject.ActiveInHierarchy) return;
-            Burst?.Invoke(Transform.Position, Index);
-            GameObject.Destroy(GameObject);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
+        if (IsDestroyed || GameObject.IsDestroyPending || !GameObject.ActiveInHierarchy) return;
+        Burst?.Invoke(Transform.Position, Index);
+        GameObject.Destroy(GameObject);
     }
 
     public void DestroyInstantly() => GameObject.Destroy(GameObject);

@@ -30,6 +30,7 @@ public sealed class Loading : Component
     private float _timeShare;
     private bool _timeUp;
     private bool _opening;
+    private bool _collected;
 
     public float loadingDuration = 2f;
     public Ease easeLoadType = Ease.OutCirc;
@@ -86,9 +87,21 @@ public sealed class Loading : Component
         var pending = _uploads.Count - _uploadsDone;
         var uploaded = _uploadsDone + pending == 0 ? 1f : (float)_uploadsDone / (_uploadsDone + pending);
         bar.FillAmount = MathF.Min(_timeShare, work.Progress * 0.9f + (work.IsDone ? uploaded * 0.1f : 0f));
-        if (!_timeUp || !work.IsDone || pending > 0) return;
+        if (!work.IsDone || pending > 0) return;
+        CollectStartUpGarbageOnce();
+        if (!_timeUp) return;
         _opening = true;
         SceneManager.LoadScene(Global.GAMEPLAY_SCENE);
+    }
+
+    // Everything made since the start (art, sounds, the SDK's state) is still in the young
+    // generations; the runtime's first collection has to move all of it, some 15–20 ms, and would
+    // otherwise fall on a game frame (the first game over). Here, once, while the bar only waits.
+    private void CollectStartUpGarbageOnce()
+    {
+        if (_collected) return;
+        _collected = true;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     private void UploadSome()
