@@ -50,12 +50,27 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private Color _keptClear;
     private RenderTexture2D _still;
     private bool _hasStill;
+    // Copies a texture as it is: cheaper per pixel than the default shader's tinting.
+    private Shader _copy;
+    private bool _hasCopy;
+
+    private const string CopyShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
 
     /// <param name="keepStill">Copy the unchanged leading draws from a kept picture (off: draw every one every frame).</param>
     public RaylibRenderer(bool keepStill = true) => _keepStill = keepStill;
 
     /// <summary>Frames whose leading draws came from the kept picture.</summary>
     internal int FramesFromStill { get; private set; }
+
+    /// <summary>Frames drawn from an opaque draw that covers the screen, those under it left out.</summary>
+    internal int FramesFromCover { get; private set; }
 
     /// <summary>Saves the next frame as a PNG when it ends.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -141,8 +156,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
-        var from = PaintStill();
-        if (from == 0) Raylib.ClearBackground(_clear);
+        // What an opaque draw covers whole cannot show; otherwise the unchanged start comes from the kept picture.
+        var from = LastCover();
+        if (from > 0) FramesFromCover++;
+        else if ((from = PaintStill()) == 0) Raylib.ClearBackground(_clear);
         Execute(from, _frame.Count);
 
         if (_screenshotPath is { } path)
@@ -201,7 +218,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Opaque: the picture replaces every pixel, the clear included.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        if (_hasCopy) Raylib.BeginShaderMode(_copy);
         Raylib.DrawTextureRec(_still.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+        if (_hasCopy) Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         FramesFromStill++;
@@ -225,6 +244,36 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _hasStill = Raylib.IsRenderTextureValid(_still);
         // Copied pixel for pixel.
         if (_hasStill) Raylib.SetTextureFilter(_still.Texture, TextureFilter.Point);
+        if (_hasStill && !_hasCopy)
+        {
+            // Where it does not compile the library hands back its default shader, which copies too.
+            _copy = Raylib.LoadShaderFromMemory((string?)null, CopyShader);
+            _hasCopy = Raylib.IsShaderValid(_copy);
+        }
+    }
+
+    /// <summary>
+    /// The last draw that leaves nothing of what is under it showing: an unclipped, unturned
+    /// rectangle of an opaque colour over the whole screen. 0 when there is none after the first draw.
+    /// </summary>
+    private int LastCover()
+    {
+        if (!_keepStill) return 0;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var last = 0;
+        var clipping = false;
+        var commands = CollectionsMarshal.AsSpan(_frame);
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.Clip) clipping = c.Key == 1;
+            else if (c.Kind == DrawKind.Rect && !clipping && c.Tint.A == 255 && c.Rotation == 0 &&
+                c.Dest.X - c.Origin.X <= 0 && c.Dest.Y - c.Origin.Y <= 0 &&
+                c.Dest.X - c.Origin.X + c.Dest.Width >= width && c.Dest.Y - c.Origin.Y + c.Dest.Height >= height)
+                last = i;
+        }
+        return last;
     }
 
     private float Area(int count)
@@ -307,6 +356,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (_hasStill) Raylib.UnloadRenderTexture(_still);
         _hasStill = false;
+        if (_hasCopy) Raylib.UnloadShader(_copy);
+        _hasCopy = false;
         foreach (var entry in _textures.Values) Raylib.UnloadTexture(entry.Gpu);
         _textures.Clear();
         foreach (var atlas in _fonts.Values) atlas?.Dispose();

@@ -13,7 +13,7 @@ public sealed class WindowCollection;
 /// <summary>
 /// The renderer copies the draws that did not change from a kept picture. Each frame of a script
 /// (still frames, a moving sprite on top, an early draw that changes, a texture whose pixels change,
-/// a clip) is drawn by a renderer that keeps and by one that draws everything, in one window, and
+/// a clip, an opaque sheet over all) is drawn by a renderer that keeps and by one that draws everything, in one window, and
 /// the two screens must match.
 /// </summary>
 [Collection(nameof(WindowCollection))]
@@ -35,10 +35,12 @@ public class KeptDrawsTests
         using var window = new RaylibPlatform("kept draws", Width, Height);
         using var keeping = new RaylibRenderer(keepStill: true);
         using var plain = new RaylibRenderer(keepStill: false);
+        // Between the two, a frame of another colour, so that a pixel left undrawn shows.
+        using var junk = new RaylibRenderer(keepStill: false);
         var backdrop = Gradient(32, 32);
         var disc = Disc(24);
 
-        for (var frame = 0; frame < 16; frame++)
+        for (var frame = 0; frame < 20; frame++)
         {
             // Frames 9 and on show the backdrop's new pixels.
             if (frame == 9)
@@ -54,12 +56,15 @@ public class KeptDrawsTests
                 renderer.RequestScreenshot(path);
                 Draw(renderer, frame, backdrop, disc);
                 shots.Add(PngDecoder.Read(path));
+                junk.BeginFrame(new Color(1, 0, 1));
+                junk.EndFrame();
             }
             AssertSame(shots[0], shots[1], frame);
         }
 
-        // The still frames came from the kept picture, the frame after each change too.
-        Assert.InRange(keeping.FramesFromStill, 10, 15);
+        // The still frames came from the kept picture, the frame after each change too; the sheet hid the rest.
+        Assert.InRange(keeping.FramesFromStill, 11, 16);
+        Assert.Equal(3, keeping.FramesFromCover);
     }
 
     // The script: a backdrop, rows of translucent discs, a rectangle, a ring, a clipped text, a
@@ -79,6 +84,13 @@ public class KeptDrawsTests
         r.SetClip(frame >= 11 ? new RectInt(70, 60, 60, 30) : new RectInt(60, 70, 80, 30));
         r.DrawText(null, frame is 12 or 13 ? $"Kept {40 + frame}" : "Kept 42", new Vector2(62, 74), 20, 2, Color.White);
         r.SetClip(null);
+        // From frame 16 an opaque sheet over everything; in frame 18 it is clipped, so what is under it shows.
+        if (frame >= 16)
+        {
+            if (frame == 18) r.SetClip(new RectInt(0, 0, 80, 120));
+            r.FillRect(Vector2.Zero, new Vector2(Width, Height), Vector2.Zero, 0, new Color(0.3f, 0.2f, 0.5f));
+            if (frame == 18) r.SetClip(null);
+        }
         if (frame >= 3)
             r.DrawTexture(disc, new RectInt(0, 0, 24, 24), new Vector2(20 + frame * 9.7f, 100), new Vector2(24, 24), new Vector2(12, 12), frame * 11f, Color.White);
         r.EndFrame();
