@@ -70,6 +70,8 @@ for (var frame = 1; frame <= frames && !Raylib.WindowShouldClose(); frame++)
     Raylib.EndDrawing();
     var ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
     log?.Write(string.Create(CultureInfo.InvariantCulture, $"{frame} {ms:F3} Bare\n"));
+    // As the game's log: the first line on disk marks the first frame on screen.
+    if (frame == 1) log?.Flush();
 }
 Raylib.UnloadTexture(cell);
 Raylib.UnloadTexture(tile);

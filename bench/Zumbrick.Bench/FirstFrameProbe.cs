@@ -4,9 +4,10 @@ namespace Zumbrick.Bench;
 
 /// <summary>
 /// Time from process start to the first drawn frame of two builds of the desktop app, launched in
-/// turn so that both meet the same machine load. The first frame is taken when its screenshot
-/// lands on disk (a one-frame run with --screenshot writes it at the end of that frame).
-/// Needs a display (run under xvfb-run on a machine without one).
+/// turn so that both meet the same machine load. The first frame is taken when the frame log's
+/// first line lands on disk (a one-frame run with --frame-log writes it right after that frame was
+/// presented), so no picture export is timed with it. Needs a display (run under xvfb-run on a
+/// machine without one).
 /// </summary>
 public static class FirstFrameProbe
 {
@@ -41,7 +42,7 @@ public static class FirstFrameProbe
         var folder = Directory.CreateTempSubdirectory("zumbrick-first-frame-").FullName;
         try
         {
-            var shot = Path.Combine(folder, "first.png");
+            var log = Path.Combine(folder, "frames.log");
             var start = new ProcessStartInfo(app)
             {
                 UseShellExecute = false,
@@ -49,7 +50,7 @@ public static class FirstFrameProbe
                 RedirectStandardError = true,
                 WorkingDirectory = Path.GetDirectoryName(app)!,
             };
-            foreach (var a in new[] { "--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data") }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "--frames", "1", "--frame-log", log, "--data-dir", Path.Combine(folder, "data") }) start.ArgumentList.Add(a);
             start.Environment["ZUMBRICK_NO_SERVER"] = "1";
             var started = DateTime.UtcNow;
             using var process = Process.Start(start)!;
@@ -61,12 +62,12 @@ public static class FirstFrameProbe
                 Console.Error.WriteLine($"{app} did not exit within a minute.");
                 return null;
             }
-            if (process.ExitCode != 0 || !File.Exists(shot))
+            if (process.ExitCode != 0 || !File.Exists(log) || new FileInfo(log).Length == 0)
             {
-                Console.Error.WriteLine($"{app} exited {process.ExitCode} without its screenshot: {errors.Result}");
+                Console.Error.WriteLine($"{app} exited {process.ExitCode} without its frame log: {errors.Result}");
                 return null;
             }
-            return (File.GetLastWriteTimeUtc(shot) - started).TotalMilliseconds;
+            return (File.GetLastWriteTimeUtc(log) - started).TotalMilliseconds;
         }
         finally
         {

@@ -179,7 +179,10 @@ public static class WindowBench
 
         public static int Retries { get; private set; }
 
-        /// <summary>Milliseconds from process start until its one-frame screenshot is on disk.</summary>
+        /// <summary>
+        /// Milliseconds from process start until the frame log's first line is on disk: both programs
+        /// write it at once after presenting their first frame (and nothing after it in a one-frame run).
+        /// </summary>
         public double FirstFrame() => Retried(label, FirstFrameOnce);
 
         public Launched Launch(string[] arguments) => Retried(label, () => LaunchOnce(arguments));
@@ -189,11 +192,12 @@ public static class WindowBench
             var folder = Directory.CreateTempSubdirectory("zumbrick-bench-").FullName;
             try
             {
-                var shot = Path.Combine(folder, "first.png");
+                var log = Path.Combine(folder, "frames.log");
                 var started = DateTime.UtcNow;
-                Start(["--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")], out var process);
+                Start(["--frames", "1", "--frame-log", log, "--data-dir", Path.Combine(folder, "data")], out var process);
                 Wait(process);
-                return (File.GetLastWriteTimeUtc(shot) - started).TotalMilliseconds;
+                if (!File.Exists(log) || new FileInfo(log).Length == 0) throw new InvalidOperationException($"{label} wrote no frame log.");
+                return (File.GetLastWriteTimeUtc(log) - started).TotalMilliseconds;
             }
             finally
             {

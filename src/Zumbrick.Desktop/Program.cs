@@ -39,6 +39,10 @@ catch (DesktopOptionsException e)
     return ExitCodes.BadArguments;
 }
 
+// The display is checked on a worker (~60 ms, mostly loading the GL driver) while the rest of the
+// start-up before the window goes on here; a bad argument or data folder still says so first.
+var displayCheck = Task.Run(DisplayProbe.Check);
+
 // The data folder first: without one nothing can be kept, and the window need not open to say so.
 try
 {
@@ -83,7 +87,10 @@ if (options.Screen is null)
 RaylibPlatform window;
 try
 {
-    window = new RaylibPlatform(Application.ProductName, options.Width, options.Height);
+    var display = displayCheck.GetAwaiter().GetResult();
+    // What the SDK's facts are made from is read while the window opens, once it is sure to.
+    if (display.Problem is null && options.Screen is null) GameStartup.ReadSdkStoreAhead();
+    window = new RaylibPlatform(Application.ProductName, options.Width, options.Height, display);
 }
 catch (DisplayUnavailableException e)
 {
@@ -107,6 +114,9 @@ using (var host = new GameHost(options.FramesPerSecond is { } fps ? new PinnedFr
     autoplay ?? (IInputSource)new RaylibInput(), renderer))
 {
     AudioOutput.Device = audio;
+    // The SDK's facts include the screen's size, so they wait for the host; the first scene reads
+    // them. Gathering counts a session, so not before a named scene is known to exist.
+    if (options.Screen is null && options.SceneName is null) GameStartup.GatherSdkFactsAhead();
     var loop = DesktopLoop.ForHost(host, options, renderer.RequestScreenshot, renderer.PresentIfNothingDrawn,
         frameLog is null ? null : (frame, ticks) => frameLog.Record(frame, ticks, SceneManager.ActiveScene.Name));
     using var signals = new StopSignals(loop.Stop);

@@ -11,6 +11,7 @@ using Zelbra.Analytics.Sessions;
 using Zelbra.Core.Actions;
 using Zelbra.Core.Startup;
 using Zelbra.Core.Threading;
+using Zelbra.Data;
 using Zelbra.Data.Repositories;
 using Zelbra.ForceUpdate;
 using Zumbrick.Analytics;
@@ -53,7 +54,8 @@ public static class GameStartup
         ConfigServiceSettings.Apply(AppPaths.DataDirectory);
         ConfigureForceUpdate();
         ZelbraMain.Init();
-        GatherSdkFacts();
+        if (!s_sdkFactsStarted) GatherSdkFacts();
+        s_sdkFactsStarted = false;
         _ = InitFirebase.Instance;
         // The SDK's ad events wait for the same analytics check as the game's own.
         ZelbraMediation.Instance.IsFirebaseReady = () => InitFirebase.IsFirebaseInitialized;
@@ -68,6 +70,38 @@ public static class GameStartup
         SceneManager.SceneLoaded += StartSdkFrameServices;
         SceneManager.LoadScene(firstScene ?? SceneFlow.FirstScene);
     }
+
+    private static bool s_sdkFactsStarted;
+
+    /// <summary>
+    /// Starts gathering the SDK's facts now rather than in <see cref="Start"/>, so that they are
+    /// ready when the first scene's SDK services read them; call once the host stands (the facts
+    /// include the screen's size).
+    /// </summary>
+    public static void GatherSdkFactsAhead()
+    {
+        if (s_sdkFactsStarted) return;
+        s_sdkFactsStarted = true;
+        GatherSdkFacts();
+    }
+
+    /// <summary>
+    /// Starts reading, on a worker, what the SDK's facts are made from: its data store and the
+    /// machine's id (the first hash loads the crypto library, ~20 ms). Neither needs the window;
+    /// call once the display is known to open one.
+    /// </summary>
+    public static void ReadSdkStoreAhead() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+    {
+        try
+        {
+            _ = SystemInfo.DeviceUniqueIdentifier;
+            _ = FDataPool.Instance;
+        }
+        catch (Exception)
+        {
+            // Nothing is kept of a failed read: the gathering reads them again and reports the failure.
+        }
+    }, null);
 
     // The SDK's device and player facts (its store read, this session counted) are gathered off the
     // main thread so the first frame does not wait for them; a reader meanwhile waits for them.

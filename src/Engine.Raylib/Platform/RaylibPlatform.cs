@@ -13,12 +13,23 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     /// <exception cref="DisplayUnavailableException">There is no display to open the window on.</exception>
     public RaylibPlatform(string title, int width, int height)
+        : this(title, width, height, DisplayProbe.Check())
     {
+    }
+
+    /// <summary>
+    /// Opens the window on a display checked beforehand (on a worker, while the caller did other
+    /// work); the window takes the check and closes its held connection once open.
+    /// </summary>
+    /// <exception cref="DisplayUnavailableException">The check found no display to open the window on.</exception>
+    public RaylibPlatform(string title, int width, int height, DisplayProbe.DisplayCheck display)
+    {
+        ArgumentNullException.ThrowIfNull(display);
+        using var held = display;
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
 
         // Without a display server the native window call crashes the process instead of failing.
-        using var display = DisplayProbe.Check();
         if (display.Problem is { } problem) throw new DisplayUnavailableException(problem);
 
         RaylibLog.RouteToEngineLog();

@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using Raylib_cs;
 using Engine.Core;
 using Engine.Rendering;
@@ -7,7 +8,7 @@ namespace Engine.Raylib.Rendering;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// One font in the window: its files kept in memory, and a glyph atlas that grows as texts bring
+/// One font in the window: its files, mapped into memory while glyphs are read from them, and a glyph atlas that grows as texts bring
 /// characters it has not drawn yet. Glyphs are rasterised once each, from the first file that maps
 /// them; growing packs every glyph into a new atlas texture. Font collections (.ttc) are not read:
 /// ship single faces.
@@ -17,7 +18,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     // The padding raylib gives the glyphs of a font it loads itself.
     private const int GlyphPadding = 4;
 
-    private readonly byte[][] _files;
+    private readonly string[] _files;
     private readonly int _baseSize;
     private readonly GlyphAtlasPlan _plan;
     private readonly List<GlyphInfo> _glyphs = [];
@@ -25,7 +26,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     private Font _font;
     private bool _hasTexture;
 
-    private RaylibFontAtlas(byte[][] files, IReadOnlyList<IReadOnlySet<int>> codePoints, int baseSize)
+    private RaylibFontAtlas(string[] files, IReadOnlyList<IReadOnlySet<int>> codePoints, int baseSize)
     {
         _files = files;
         _baseSize = baseSize;
@@ -48,7 +49,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     /// </summary>
     public static RaylibFontAtlas? Prepare(FontAsset asset)
     {
-        var files = new List<byte[]>();
+        var files = new List<string>();
         var codePoints = new List<IReadOnlySet<int>>();
         var first = true;
         foreach (var file in asset.Files)
@@ -56,11 +57,11 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
             var path = System.IO.Path.IsPathRooted(file) ? file : System.IO.Path.Combine(AppContext.BaseDirectory, file);
             try
             {
-                var bytes = File.ReadAllBytes(path);
-                codePoints.Add(OpenTypeCmap.CodePoints(bytes));
-                files.Add(bytes);
+                using var mapped = MappedFile.Open(path);
+                codePoints.Add(OpenTypeCmap.CodePoints(mapped.Bytes));
+                files.Add(path);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException)
+            catch (Exception e) when (IsUnreadable(e))
             {
                 Log.Warning($"Font '{path}' could not be read ({e.Message}); {(first ? "drawing with the built-in font" : "its characters are left out")}.");
                 if (first) return null;
@@ -126,10 +127,19 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         foreach (var (f, c) in _added)
             if (f == file) codePoints[n++] = c;
 
+        // Mapped only while its glyphs are read: the pages they came from then leave the process.
         GlyphInfo* made;
-        fixed (byte* data = _files[file])
-        fixed (int* wanted = codePoints)
-            made = Raylib.LoadFontData(data, _files[file].Length, _baseSize, wanted, count, FontType.Default);
+        try
+        {
+            using var mapped = MappedFile.Open(_files[file]);
+            fixed (int* wanted = codePoints)
+                made = Raylib.LoadFontData(mapped.Data, mapped.Length, _baseSize, wanted, count, FontType.Default);
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            Log.Warning($"Font '{_files[file]}' could not be read again ({e.Message}); {count} characters are left out.");
+            return;
+        }
         if (made is null)
         {
             Log.Warning($"Font file {file}: {count} glyphs could not be rasterised.");
@@ -139,6 +149,9 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         // The glyph images now belong to this atlas; only the array goes.
         Raylib.MemFree(made);
     }
+
+    private static bool IsUnreadable(Exception e) => e is IOException or UnauthorizedAccessException
+        or InvalidDataException or IndexOutOfRangeException or ArgumentOutOfRangeException;
 
     // The packed glyphs waiting for their texture (made on any thread).
     private Image _packed;
@@ -155,9 +168,27 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         for (var i = 0; i < _glyphs.Count; i++) glyphs[i] = _glyphs[i];
         Rectangle* recs = null;
         _packed = Raylib.GenImageFontAtlas(glyphs, &recs, _glyphs.Count, _baseSize, GlyphPadding, 0);
+        var bottom = 0f;
+        for (var i = 0; i < _glyphs.Count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height + GlyphPadding);
+        _packed.Height = UsedHeight(_packed.Height, bottom);
         _packedRecs = recs;
         _packedGlyphs = glyphs;
         _hasPacked = true;
+    }
+
+    /// <summary>
+    /// The height of the atlas's top rows that hold glyphs, as a power of two: the packer sizes
+    /// the atlas generously (often twice what its rows fill) and the texture need hold only those
+    /// rows. Rows are laid from the top, and halving a power-of-two height keeps every texture
+    /// coordinate exact, so the glyphs are drawn as before.
+    /// </summary>
+    /// <param name="bottom">The lowest glyph's bottom edge with its padding.</param>
+    internal static int UsedHeight(int atlasHeight, float bottom)
+    {
+        var height = atlasHeight;
+        // A row left below the last padding keeps the filter at the edge sampling what it did.
+        while (height % 2 == 0 && height / 2 > bottom) height /= 2;
+        return height;
     }
 
     // Makes the texture of the packed glyphs and swaps it in; main thread.
@@ -201,5 +232,60 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         Raylib.MemFree(_font.Glyphs);
         _font = default;
         _hasTexture = false;
+    }
+
+    /// <summary>
+    /// A font file mapped read-only rather than read into an array: only the pages that the glyphs
+    /// drawn come from are loaded, and they go with the mapping (the CJK face is 8.7 MB, of which a
+    /// few hundred glyphs are used).
+    /// </summary>
+    private sealed class MappedFile : IDisposable
+    {
+        private readonly MemoryMappedFile _file;
+        private readonly MemoryMappedViewAccessor _view;
+        private bool _disposed;
+
+        private MappedFile(MemoryMappedFile file, MemoryMappedViewAccessor view, byte* data, int length)
+        {
+            _file = file;
+            _view = view;
+            Data = data;
+            Length = length;
+        }
+
+        public byte* Data { get; }
+
+        public int Length { get; }
+
+        public ReadOnlySpan<byte> Bytes => new(Data, Length);
+
+        public static MappedFile Open(string path)
+        {
+            var length = new FileInfo(path).Length;
+            // An empty file cannot be mapped; neither is it a font.
+            if (length is 0 or > int.MaxValue) throw new InvalidDataException($"{length} bytes is no font file.");
+            var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            try
+            {
+                var view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+                byte* data = null;
+                view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
+                return new MappedFile(file, view, data + view.PointerOffset, (int)length);
+            }
+            catch
+            {
+                file.Dispose();
+                throw;
+            }
+        }
+
+        public void Dispose()
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _view.SafeMemoryMappedViewHandle.ReleasePointer();
+            _view.Dispose();
+            _file.Dispose();
+        }
     }
 }

@@ -13,8 +13,9 @@ using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Draws the engine's frames in the window. Textures and fonts are uploaded on first use and kept
-/// until their owner is gone; a font's atlas grows by the characters a text brings. Nothing here
-/// allocates once they are loaded.
+/// until their owner is gone; a texture's own bytes are let go once uploaded (the GL copy is all
+/// that is drawn, and a desktop context is not lost). A font's atlas grows by the characters a
+/// text brings. Nothing here allocates once they are loaded.
 /// </summary>
 /// <remarks>
 /// A frame's draws are held until it ends. The leading draws that match the last frame's (the
@@ -392,6 +393,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Sprites are drawn scaled; smooth rather than blocky.
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         _textures[texture.Id] = new GpuTexture(new WeakReference<EngineTexture>(texture), gpu, texture.Version);
+        // Kept when the upload failed: nothing else holds the picture then.
+        if (gpu.Id != 0) texture.ReleasePixels();
         return gpu;
     }
 

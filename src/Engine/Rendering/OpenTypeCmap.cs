@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static class OpenTypeCmap
 {
-    public static HashSet<int> CodePoints(byte[] font)
+    public static HashSet<int> CodePoints(ReadOnlySpan<byte> font)
     {
         var cmap = FindTable(font, "cmap");
         var count = U16(font, cmap + 2);
@@ -30,18 +30,18 @@ public static class OpenTypeCmap
         return mapped;
     }
 
-    private static int FindTable(byte[] font, string tag)
+    private static int FindTable(ReadOnlySpan<byte> font, string tag)
     {
         var tables = U16(font, 4);
         for (var i = 0; i < tables; i++)
         {
             var entry = 12 + i * 16;
-            if (System.Text.Encoding.ASCII.GetString(font, entry, 4) == tag) return (int)U32(font, entry + 8);
+            if (System.Text.Encoding.ASCII.GetString(font.Slice(entry, 4)) == tag) return (int)U32(font, entry + 8);
         }
         throw new InvalidDataException($"The font has no '{tag}' table.");
     }
 
-    private static void ReadFormat4(byte[] f, int sub, HashSet<int> mapped)
+    private static void ReadFormat4(ReadOnlySpan<byte> f, int sub, HashSet<int> mapped)
     {
         var segments = U16(f, sub + 6) / 2;
         var ends = sub + 14;
@@ -68,7 +68,7 @@ public static class OpenTypeCmap
         }
     }
 
-    private static void ReadFormat12(byte[] f, int sub, HashSet<int> mapped)
+    private static void ReadFormat12(ReadOnlySpan<byte> f, int sub, HashSet<int> mapped)
     {
         var groups = U32(f, sub + 12);
         for (var g = 0; g < groups; g++)
@@ -80,7 +80,7 @@ public static class OpenTypeCmap
         }
     }
 
-    private static ushort U16(byte[] f, int at) => BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(at));
+    private static ushort U16(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt16BigEndian(f[at..]);
 
-    private static uint U32(byte[] f, int at) => BinaryPrimitives.ReadUInt32BigEndian(f.AsSpan(at));
+    private static uint U32(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt32BigEndian(f[at..]);
 }

@@ -2,11 +2,13 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// A picture held in memory as RGBA bytes (row 0 at the top). Art is painted into these at load
-/// time; a backend uploads each one to the GPU once, keyed by <see cref="Id"/>.
+/// time; a backend uploads each one to the GPU once, keyed by <see cref="Id"/>, and may then let
+/// the bytes go (<see cref="ReleasePixels"/>): the picture lives on in its copy.
 /// </summary>
 public sealed class Texture
 {
     private static int s_nextId;
+    private byte[]? _pixels;
 
     public Texture(int width, int height, byte[]? rgba = null, string name = "")
     {
@@ -16,7 +18,7 @@ public sealed class Texture
             throw new ArgumentException($"Expected {width * height * 4} bytes, got {rgba.Length}.", nameof(rgba));
         Width = width;
         Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
+        _pixels = rgba ?? new byte[width * height * 4];
         Name = name;
         Id = Interlocked.Increment(ref s_nextId);
     }
@@ -27,7 +29,18 @@ public sealed class Texture
     public int Height { get; }
 
     /// <summary>RGBA, 4 bytes a pixel, rows top to bottom.</summary>
-    public byte[] Pixels { get; }
+    /// <exception cref="InvalidOperationException">The bytes were let go after the upload.</exception>
+    public byte[] Pixels => _pixels ?? throw new InvalidOperationException(
+        $"The pixels of texture '{Name}' were let go after its upload; a picture painted or read later must be a new texture.");
+
+    /// <summary>False once the bytes were let go.</summary>
+    public bool HasPixels => _pixels is not null;
+
+    /// <summary>
+    /// Lets the bytes go once a backend holds its own copy (painted art is finished before it is
+    /// first drawn); <see cref="Pixels"/> then throws.
+    /// </summary>
+    public void ReleasePixels() => _pixels = null;
 
     /// <summary>Raised when the pixels were changed after upload; a backend re-uploads.</summary>
     public int Version { get; private set; }

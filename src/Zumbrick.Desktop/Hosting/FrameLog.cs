@@ -7,7 +7,8 @@ namespace Zumbrick.Desktop.Hosting;
 /// <summary>
 /// Writes one line per frame, "frame-number milliseconds scene-name", for measuring hitches from
 /// outside. Lines are formatted into a reused buffer and written through a large file buffer, so
-/// logging adds no allocation and no disk write to a normal frame.
+/// logging adds no allocation and no disk write to a normal frame. The first line goes to disk at
+/// once: its arrival tells a watcher when the first frame was on screen.
 /// </summary>
 public sealed class FrameLog : IDisposable
 {
@@ -40,6 +41,7 @@ public sealed class FrameLog : IDisposable
         n += name.Length;
         span[n++] = '\n';
         _writer.Write(_line, 0, n);
+        if (frame == 1) _writer.Flush();
     }
 
     public void Dispose() => _writer.Dispose();

@@ -31,4 +31,14 @@ public class FontPreparationTests
             Assert.Equal(0u, atlas.Font.Texture.Id);
         }
     }
+
+    // The atlas texture keeps the top rows its glyphs fill, never cutting into a glyph or its padding.
+    [Theory]
+    [InlineData(2048, 700f, 1024)]
+    [InlineData(2048, 1023.5f, 1024)]
+    [InlineData(2048, 1024f, 2048)]
+    [InlineData(2048, 2048f, 2048)]
+    [InlineData(512, 3f, 4)]
+    public void The_atlas_is_cut_to_a_power_of_two_below_its_lowest_glyph(int atlasHeight, float bottom, int expected) =>
+        Assert.Equal(expected, RaylibFontAtlas.UsedHeight(atlasHeight, bottom));
 }

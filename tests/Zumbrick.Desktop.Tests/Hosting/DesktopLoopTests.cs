@@ -146,6 +146,21 @@ public class DesktopLoopTests
         Assert.Equal("1 250.000 SplashScene\n2 16.000 GameScene\n", text);
     }
 
+    [Fact]
+    public void The_frame_log_puts_the_first_line_on_disk_at_once_and_buffers_the_rest()
+    {
+        // A watcher learns from the first line when the first frame was shown; later frames write nothing until the end.
+        var stream = new MemoryStream();
+        using var log = new FrameLog(new StreamWriter(stream, leaveOpen: true));
+
+        log.Record(1, System.Diagnostics.Stopwatch.Frequency / 4, "SplashScene");
+        var afterFirst = stream.Length;
+        log.Record(2, System.Diagnostics.Stopwatch.Frequency / 100, "SplashScene");
+
+        Assert.Equal("1 250.000 SplashScene\n", System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+        Assert.Equal(afterFirst, stream.Length);
+    }
+
     private DesktopLoop JournalLoop(int? closeAfterFrames, int? frameLimit, string? screenshot)
     {
         var frames = 0;
