@@ -12,7 +12,7 @@ public sealed class WindowCollection;
 
 /// <summary>
 /// The renderer copies the draws that did not change from a kept picture. Each frame of a script
-/// (still frames, a moving sprite on top, an early draw that changes, a texture whose pixels change,
+/// (still frames, a moving sprite on top, an early draw that changes, another backdrop picture,
 /// a clip, an opaque sheet over all) is drawn by a renderer that keeps and by one that draws everything, in one window, and
 /// the two screens must match.
 /// </summary>
@@ -37,24 +37,20 @@ public class KeptDrawsTests
         using var plain = new RaylibRenderer(keepStill: false);
         // Between the two, a frame of another colour, so that a pixel left undrawn shows.
         using var junk = new RaylibRenderer(keepStill: false);
-        var backdrop = Gradient(32, 32);
-        var disc = Disc(24);
+        // Each renderer its own copies: an uploaded texture lets its bytes go.
+        var backdrops = new[] { Gradient(32, 32, 40), Gradient(32, 32, 40) };
+        var discs = new[] { Disc(24), Disc(24) };
 
         for (var frame = 0; frame < 20; frame++)
         {
-            // Frames 9 and on show the backdrop's new pixels.
-            if (frame == 9)
-            {
-                backdrop.Pixels[0] ^= 0xFF;
-                backdrop.Pixels[4 * 33] ^= 0xFF;
-                backdrop.MarkChanged();
-            }
+            // Frames 9 and on show another backdrop, at the same place.
+            if (frame == 9) backdrops = [Gradient(32, 32, 60), Gradient(32, 32, 60)];
             var shots = new List<Texture>();
             foreach (var renderer in new[] { plain, keeping })
             {
                 var path = Path.Combine(folder.Path, $"{frame}-{shots.Count}.png");
                 renderer.RequestScreenshot(path);
-                Draw(renderer, frame, backdrop, disc);
+                Draw(renderer, frame, backdrops[shots.Count], discs[shots.Count]);
                 shots.Add(PngDecoder.Read(path));
                 junk.BeginFrame(new Color(1, 0, 1));
                 junk.EndFrame();
@@ -111,14 +107,14 @@ public class KeptDrawsTests
         Assert.True(worst <= 1 && differ <= Width * Height / 200, $"frame {frame}: {differ} pixels differ, by up to {worst}");
     }
 
-    private static Texture Gradient(int width, int height)
+    private static Texture Gradient(int width, int height, int red)
     {
         var t = new Texture(width, height, name: "gradient");
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
             {
                 var i = (y * width + x) * 4;
-                t.Pixels[i] = (byte)(40 + y * 5);
+                t.Pixels[i] = (byte)(red + y * 5);
                 t.Pixels[i + 1] = (byte)(30 + x * 3);
                 t.Pixels[i + 2] = 90;
                 t.Pixels[i + 3] = 255;
