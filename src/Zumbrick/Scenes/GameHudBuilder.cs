@@ -138,14 +138,24 @@ public static class GameHudBuilder
         var banners = new GameObject?[4];
         for (var i = 0; i < banners.Length; i++)
         {
-            var banner = Node($"Banner {i}", layer.Transform, Centre, s_fieldCentre - new Vector2(0, 40), new Vector2(820, 190));
-            Image("Ribbon", banner.Transform, Centre, Vector2.Zero, new Vector2(820, 190), ScreenArt.Ribbon(820, 190, s_bannerColors[i]));
-            Text("Word", banner.Transform, Centre, new Vector2(0, 12), new Vector2(700, 150), 92, Color.White, BannerTerms[i]);
-            banner.AddComponent(new ComboPop { lifetime = 1.2f, rise = 60f });
-            banner.SetActive(false);
-            banners[i] = banner;
+            // The bigger combos' banners often never show in a game; those are kept for the next.
+            var unshown = s_unshownBanners[i];
+            var pop = unshown.Take(layer.Transform) ?? Banner(layer.Transform, i);
+            banners[i] = unshown.Keep(pop.GameObject, pop).GameObject;
         }
         return layer.AddComponent(new ComboManager { floatingText = Floating("FloatingText"), floatingTextTemp = Floating("FloatingTextTemp"), combos = banners });
+    }
+
+    private static readonly UnshownPart<ComboPop>[] s_unshownBanners = [new(), new(), new(), new()];
+
+    private static ComboPop Banner(Transform layer, int index)
+    {
+        var banner = Node($"Banner {index}", layer, Centre, s_fieldCentre - new Vector2(0, 40), new Vector2(820, 190));
+        Image("Ribbon", banner.Transform, Centre, Vector2.Zero, new Vector2(820, 190), ScreenArt.Ribbon(820, 190, s_bannerColors[index]));
+        Text("Word", banner.Transform, Centre, new Vector2(0, 12), new Vector2(700, 150), 92, Color.White, BannerTerms[index]);
+        var pop = banner.AddComponent(new ComboPop { lifetime = 1.2f, rise = 60f });
+        banner.SetActive(false);
+        return pop;
     }
 
     /// <summary>A hidden popup: a veil and a panel that grows in when it opens.</summary>

@@ -18,6 +18,14 @@ internal sealed class UnshownPart<T> where T : Component
     private GameHost? _host;
     private Func<GameObject, bool>? _take;
 
+    // A new host starts with nothing kept; the old host's objects are let go.
+    public UnshownPart() => GameHost.OnNewHost(Forget);
+
+    private void Forget()
+    {
+        (_root, _part, _madeWith, _host, _pending) = (null, null, null, null, null);
+    }
+
     /// <summary>
     /// The kept part, its root now the last child of <paramref name="parent"/>, when there is one
     /// made with <paramref name="madeWith"/> (what the build hands it).

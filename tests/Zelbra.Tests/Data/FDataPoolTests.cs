@@ -76,6 +76,7 @@ public sealed class FDataPoolTests : IDisposable
         var files = Directory.GetFiles(_folder.Root, "*", SearchOption.AllDirectories);
         var bytes = File.ReadAllBytes(_folder.DataFile);
         var stored = Pool.Cache.ToDictionary(e => e.Key, e => e.Value);
+        var banner = Zelbra.Analytics.Banner.BannerLogStatistic.IfMade;
 
         FirstUseWarmups.Run();
         OrderedFileWriter.Shared.Flush();
@@ -83,6 +84,8 @@ public sealed class FDataPoolTests : IDisposable
         Assert.Equal(files, Directory.GetFiles(_folder.Root, "*", SearchOption.AllDirectories));
         Assert.Equal(bytes, File.ReadAllBytes(_folder.DataFile));
         Assert.Equal(stored, Pool.Cache.ToDictionary(e => e.Key, e => e.Value));
+        // The banner sums are tried on a table of their own: no instance made that would hear stops.
+        Assert.Same(banner, Zelbra.Analytics.Banner.BannerLogStatistic.IfMade);
         // A reader or writer the warm-up cannot make (new options, a new cipher) fails it.
         Assert.DoesNotContain(_folder.LogLines.Lines, l => l.Message.Contains("ahead failed", StringComparison.Ordinal));
     }

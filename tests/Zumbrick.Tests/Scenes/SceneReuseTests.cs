@@ -75,11 +75,11 @@ public class SceneReuseTests
     }
 
     private sealed record Run(List<string> Frames, Block[] FirstCells, Block[] SecondCells, GameObject[] RatePanels, UIThemeChoosen[] Choosers, GameObject[] Leaderboards,
-        WarningReplay[] RestartAsks, PopupRevival[] ReviveOffers);
+        WarningReplay[] RestartAsks, PopupRevival[] ReviveOffers, GameObject[][] Banners);
 
     /// <summary>
     /// Self-plays some placements (the restart question opens and closes), goes home (where the
-    /// rating panel opens and closes), plays again,
+    /// rating panel opens and closes), plays again (every combo banner shows),
     /// goes home again and plays on, and records every frame from the first home screen on: what is drawn, the
     /// sounds played, the random draws, the score, the best score and the field's cells. <paramref name="fresh"/> drops whatever is kept
     /// hidden each time a scene loads, so every build makes its objects anew.
@@ -127,6 +127,8 @@ public class SceneReuseTests
         var firstCells = play.Field.blocks.ToArray();
         var restartAsks = new List<WarningReplay> { GameObject.FindObjectOfType<WarningReplay>(includeInactive: true)! };
         var reviveOffers = new List<PopupRevival> { GameObject.FindObjectOfType<PopupRevival>(includeInactive: true)! };
+        GameObject[] Banners() => [.. GameObject.FindObjectOfType<ComboManager>()!.combos.Select(b => b!)];
+        var banners = new List<GameObject[]> { Banners() };
         Zumbrick.Puzzle.Field.FieldGenerator? secondField = null;
         var homes = new List<UIGameOver>();
         var choosers = new List<UIThemeChoosen>();
@@ -146,6 +148,7 @@ public class SceneReuseTests
                 secondField = GameObject.FindObjectOfType<GameplayManager>()!.field;
                 restartAsks.Add(GameObject.FindObjectOfType<WarningReplay>(includeInactive: true)!);
                 reviveOffers.Add(GameObject.FindObjectOfType<PopupRevival>(includeInactive: true)!);
+                banners.Add(Banners());
             }
             if (fresh)
                 foreach (var kept in play.Host.World.Persistent.Roots.Where(r => !r.ActiveSelf).ToArray()) GameObject.Destroy(kept);
@@ -164,6 +167,12 @@ public class SceneReuseTests
                 if (games == 1 && inGame && inScene == 100) play.Game.warningReplay!.SetActive(true);
                 if (games == 1 && inGame && inScene == 101) play.Game.warningReplay!.SetActive(false);
                 if (homes.Count == 1 && !inGame && inScene == 5) homes[0].ratePanel!.SetActive(true);
+                // Every banner and a floating text show in the second game.
+                if (games == 2 && inGame && inScene is >= 60 and < 64 && GameObject.FindObjectOfType<ComboManager>() is { } combo)
+                {
+                    combo.GenCombo(inScene - 60);
+                    combo.GenFloatingText(inScene);
+                }
                 if (homes.Count == 1 && !inGame && inScene == 6) homes[0].ratePanel!.SetActive(false);
                 play.Host.RunFrames(1, 1f / 30f);
                 inScene++;
@@ -180,7 +189,7 @@ public class SceneReuseTests
             var secondCells = secondField!.blocks;
             Assert.True(firstCells.Length == Global.SIZE * Global.SIZE && secondCells.Length == Global.SIZE * Global.SIZE);
             return new Run(trace, firstCells, secondCells, [.. homes.Select(h => h.ratePanel!)], [.. choosers], [.. homes.Select(h => h.uiRanking!)],
-                [.. restartAsks], [.. reviveOffers]);
+                [.. restartAsks], [.. reviveOffers], [.. banners]);
         }
         finally
         {
@@ -223,12 +232,16 @@ public class SceneReuseTests
         Assert.Same(reused.ReviveOffers[0], reused.ReviveOffers[1]);
         Assert.NotSame(fresh.ReviveOffers[0], fresh.ReviveOffers[1]);
         Assert.NotSame(reused.RestartAsks[0], reused.RestartAsks[1]);
+        // The banners the first game did not show.
+        Assert.NotEmpty(reused.Banners[0].Intersect(reused.Banners[1]));
+        Assert.Empty(fresh.Banners[0].Intersect(fresh.Banners[1]));
         Assert.NotSame(fresh.Choosers[0], fresh.Choosers[1]);
         Assert.NotSame(fresh.RatePanels[0], fresh.RatePanels[1]);
         Assert.NotSame(reused.RatePanels[0], reused.RatePanels[1]);
         // From the first home screen to well into the second, frame for frame, sounds and draws included.
         Assert.Contains(fresh.Frames, f => f.Contains("\nsounds ", StringComparison.Ordinal));
         Assert.Contains(fresh.Frames, f => f.Contains("draws i", StringComparison.Ordinal));
+        Assert.Contains(fresh.Frames, f => f.Contains("Text = good", StringComparison.Ordinal));
         Assert.Equal(fresh.Frames.Count, reused.Frames.Count);
         for (var i = 0; i < fresh.Frames.Count; i++)
             if (fresh.Frames[i] != reused.Frames[i]) Assert.Fail($"frame {i} of {fresh.Frames.Count} differs:\nfresh:\n{fresh.Frames[i]}\nreused:\n{reused.Frames[i]}");

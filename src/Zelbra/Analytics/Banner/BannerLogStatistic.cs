@@ -61,8 +61,9 @@ public sealed class BannerLogStatistic : FSingleton<BannerLogStatistic>
     internal IReadOnlyDictionary<BannerKey, BannerValue> Sums => cache.ToDictionary(e => e.Key, e => e.Value ?? default);
 
     // The stop's take of the sums, once on a scratch table: its first run is compiled then, not on
-    // the frame of the first stop (some 7 ms).
-    private static void PrepareFlush()
+    // the frame of the first stop (some 7 ms). Also run at the SDK's start, as the first banner's
+    // revenue makes this table on the frame the banner shows.
+    internal static void PrepareFlush()
     {
         var scratch = new FConcurrentDict<BannerKey, BannerValue?>();
         scratch.Compute(default, (_, _) => new BannerValue(0, null));

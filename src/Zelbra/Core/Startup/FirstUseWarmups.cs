@@ -1,5 +1,6 @@
 using Engine.Core;
 using Zelbra.Ads;
+using Zelbra.Analytics.Banner;
 using Zelbra.Analytics.Transport;
 using Zelbra.Data;
 
@@ -8,7 +9,8 @@ namespace Zelbra.Core.Startup;
 /// <summary>
 /// The writers and readers the SDK uses for the first time in the frames after start-up (a new
 /// day's count writes the event queue and the data file, the consent's answer reads the mediation
-/// settings), made ready on a worker once per process, so that those frames do not build them.
+/// settings, the first banner sums its revenue), made ready on a worker once per process, so that
+/// those frames do not build them.
 /// Nothing is written.
 /// </summary>
 internal static class FirstUseWarmups
@@ -22,6 +24,7 @@ internal static class FirstUseWarmups
     {
         Prepare(ZelbraMediationSettings.PrepareToRead, "mediation settings");
         Prepare(FDataPool.PrepareToWrite, "data file");
+        Prepare(BannerLogStatistic.PrepareFlush, "banner sums");
         // On a worker of its own; the queue's constructor finds it begun.
         Prepare(() => SendQueue<LogSendService>.PrepareSavedForm(), "event queue");
     }
