@@ -74,13 +74,14 @@ if (options.FrameLogPath is { } logPath)
 
 // While the window opens (~100 ms of native work on this thread), on workers: the font's
 // characters gathered from the text tables and its glyphs rasterised, the icon and the splash's
-// art painted, the simulated SDKs' settings read.
+// art painted, the simulated SDKs' settings, the text tables and the list of flags read.
 var fontStarted = Task.Run(() => RaylibFontPreparation.PrepareAhead(GameFonts.Main));
 var icon = Task.Run(() => TileArt.Get(7, TileFace.Happy).Texture);
 var firstArt = Task.CompletedTask;
 if (options.Screen is null)
 {
     GameStartup.ReadSimulatedSdkSettingsAhead();
+    GameStartup.ReadTablesAhead();
     if (options.SceneName is null) firstArt = Task.Run(SplashSceneBuilder.PaintArt);
 }
 

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Headless;
+using Engine.Localization;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Ui;
@@ -174,6 +175,19 @@ public static class GameStartup
     /// </summary>
     public static void ReadSimulatedSdkSettingsAhead() => s_simulatedSettings ??= Task.Run(ReadSimulatedSdkSettings);
 
+    private static Task<CountryFlagData>? s_flagsAhead;
+
+    /// <summary>
+    /// Starts reading, on a worker, the tables the first scenes take: the texts of every language
+    /// (the language is chosen in <see cref="Start"/>) and the list of country flags
+    /// (<see cref="RegisterScenes"/>). Each is read once, by the first that asks.
+    /// </summary>
+    public static void ReadTablesAhead()
+    {
+        LocalizationManager.ReadFolderAhead(GameAssets.TextFolder);
+        s_flagsAhead ??= Task.Run(() => CountryFlagData.Load());
+    }
+
     private static SimulatedSdkSettings ReadSimulatedSdkSettings() =>
         SimulatedSdkSettings.Load(GameAssets.SettingsFile(SimulatedSdkSettings.FileName));
 
@@ -185,7 +199,8 @@ public static class GameStartup
     public static void RegisterScenes(GameServices services, ScenePreload? preload = null)
     {
         preload?.StartAfterFirstFrame();
-        DataHandler.Instance.FlagData ??= CountryFlagData.Load();
+        var flagsAhead = Interlocked.Exchange(ref s_flagsAhead, null);
+        DataHandler.Instance.FlagData ??= flagsAhead?.GetAwaiter().GetResult() ?? CountryFlagData.Load();
         // The shape and tutorial tables are read on a worker thread while the splash shows; the game
         // scene takes them when it first builds, long after. A table that cannot be read fails there.
         var tables = Task.Run(() => (Shapes: TileData.Load(), Tutorials: TutorialData.Load()));

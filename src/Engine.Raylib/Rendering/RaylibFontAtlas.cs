@@ -37,6 +37,9 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
 
     public int GlyphCount => _glyphs.Count;
 
+    /// <summary>Counts the atlas textures made: a text drawn with another generation may sit elsewhere in it.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Reads the asset's files and rasterises its first characters; null when the main file cannot be used. Main thread.</summary>
     public static RaylibFontAtlas? Load(FontAsset asset) => Prepare(asset)?.Uploaded();
 
@@ -208,6 +211,7 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
         };
         _hasPacked = false;
         _hasTexture = true;
+        Generation++;
     }
 
     private void ReleasePacked()

@@ -24,32 +24,77 @@ public static class LocalizationManager
 
     public static string? CurrentLanguageCode => s_current?.Language.Code;
 
+    private static readonly Lock s_aheadGate = new();
+    private static (string Folder, Task<FolderRead> Read)? s_ahead;
+
+    /// <summary>
+    /// Starts reading the tables of <paramref name="folder"/> on a worker (parsing them takes a few
+    /// milliseconds); the next <see cref="LoadFolder"/> of that folder takes what it read.
+    /// </summary>
+    public static void ReadFolderAhead(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        lock (s_aheadGate) s_ahead ??= (folder, Task.Run(() => ReadFolder(folder)));
+    }
+
     /// <summary>Reads every <c>*.json</c> table in <paramref name="folder"/>; a bad file is logged and skipped.</summary>
     /// <returns>How many tables were read.</returns>
     public static int LoadFolder(string folder)
     {
-        if (!Directory.Exists(folder))
+        var read = TakeAhead(folder) ?? ReadFolder(folder);
+        if (read.Missing)
         {
             Log.Warning($"No text tables: folder '{folder}' does not exist.");
             return 0;
         }
         var loaded = 0;
+        foreach (var (file, table, problem) in read.Files)
+        {
+            if (table is null)
+            {
+                Log.Error($"Text table '{file}' skipped: {problem}");
+                continue;
+            }
+            AddTable(table);
+            loaded++;
+        }
+        return loaded;
+    }
+
+    private static FolderRead? TakeAhead(string folder)
+    {
+        Task<FolderRead> read;
+        lock (s_aheadGate)
+        {
+            if (s_ahead is not { } ahead || ahead.Folder != folder) return null;
+            read = ahead.Read;
+            s_ahead = null;
+        }
+        return read.GetAwaiter().GetResult();
+    }
+
+    // Parses the folder's tables in file-name order, keeping each failure to be logged where they are added.
+    private static FolderRead ReadFolder(string folder)
+    {
+        if (!Directory.Exists(folder)) return new FolderRead(true, []);
         var files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
+        var read = new List<(string, TermTable?, string?)>(files.Length);
         foreach (var file in files)
         {
             try
             {
-                AddTable(TermTable.FromJson(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file)));
-                loaded++;
+                read.Add((file, TermTable.FromJson(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file)), null));
             }
             catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Text table '{file}' skipped: {e.Message}");
+                read.Add((file, null, e.Message));
             }
         }
-        return loaded;
+        return new FolderRead(false, read);
     }
+
+    private sealed record FolderRead(bool Missing, List<(string File, TermTable? Table, string? Problem)> Files);
 
     /// <summary>Adds a language, replacing a table with the same code.</summary>
     public static void AddTable(TermTable table)

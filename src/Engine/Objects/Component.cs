@@ -140,6 +140,8 @@ public abstract class Component
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
+    internal void Renumber(long creationOrder) => CreationOrder = creationOrder;
+
     public override string ToString() => $"{GameObject?.Name} ({GetType().Name})";
 }
 

@@ -204,6 +204,32 @@ public sealed class GameObject
         foreach (var child in Transform.ChildrenList) child.GameObject.ResetLifecycle();
     }
 
+    /// <summary>
+    /// Puts the object away for reuse instead of destroying it: it stays as it is until the end of
+    /// the frame, as a destroyed one would, then turns inactive, its tweens, routines and waits end
+    /// as on a destroy, and <paramref name="takeBack"/> gets it. <see cref="Reuse"/> brings it back.
+    /// </summary>
+    public static void Recycle(GameObject gameObject, Action<GameObject> takeBack)
+    {
+        ArgumentNullException.ThrowIfNull(gameObject);
+        ArgumentNullException.ThrowIfNull(takeBack);
+        if (gameObject.IsDestroyed) return;
+        gameObject.World.RequestRecycle(gameObject, takeBack);
+    }
+
+    /// <summary>
+    /// A recycled object back under <paramref name="parent"/> (last of its children, at its local
+    /// origin as given), still inactive: it wakes, starts, draws and takes the pointer as an object
+    /// made now would. The caller sets it up, then activates it.
+    /// </summary>
+    public void Reuse(Transform parent)
+    {
+        if (IsDestroyed || IsDestroyPending || ActiveSelf) throw new InvalidOperationException($"'{Name}' is not put away for reuse.");
+        ResetLifecycle();
+        Transform.SetParent(parent, worldPositionStays: false);
+        World.ReenterAsNew(this);
+    }
+
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public static void Destroy(GameObject? gameObject)
     {

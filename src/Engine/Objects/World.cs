@@ -19,6 +19,8 @@ public sealed class World
     private readonly List<Component> _startingNow = [];
     private List<GameObject> _destroyObjects = [];
     private List<Component> _destroyComponents = [];
+    private List<(GameObject Object, Action<GameObject> TakeBack)> _recycleObjects = [];
+    private List<(GameObject Object, Action<GameObject> TakeBack)> _committingRecycles = [];
     // The batch being committed; swapped with the lists above, so a commit allocates nothing.
     private List<GameObject> _committingObjects = [];
     private List<Component> _committingComponents = [];
@@ -247,11 +249,22 @@ public sealed class World
         _destroyComponents.Add(c);
     }
 
+    /// <summary>
+    /// Like a destroy request, committed at the same point: instead of going, the object is put away
+    /// whole (<see cref="RecycleNow"/>) and handed to <paramref name="takeBack"/>.
+    /// </summary>
+    internal void RequestRecycle(GameObject go, Action<GameObject> takeBack)
+    {
+        if (go.IsDestroyPending || go.IsDestroyed) return;
+        go.IsDestroyPending = true;
+        _recycleObjects.Add((go, takeBack));
+    }
+
     /// <summary>Commits every destroy asked for so far. Runs at the end of each frame.</summary>
     internal void CommitDestroys()
     {
         // A destroy hook may destroy more; keep going until nothing is left.
-        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0 || _recycleObjects.Count > 0)
         {
             if (_destroyComponents.Count > 0)
             {
@@ -265,9 +278,70 @@ public sealed class World
                 foreach (var go in _committingObjects) DestroyObjectNow(go);
                 _committingObjects.Clear();
             }
+            if (_recycleObjects.Count > 0)
+            {
+                (_committingRecycles, _recycleObjects) = (_recycleObjects, _committingRecycles);
+                foreach (var (go, takeBack) in _committingRecycles) RecycleNow(go, takeBack);
+                _committingRecycles.Clear();
+            }
         }
         CompactIfNeeded();
     }
+
+    // Inactive (its components hear OnDisable, its routines stop) and its tweens and waits ended as
+    // on a destroy, so nothing of this use reaches the next. One destroyed meanwhile stays destroyed.
+    private void RecycleNow(GameObject go, Action<GameObject> takeBack)
+    {
+        if (go.IsDestroyed) return;
+        go.IsDestroyPending = false;
+        go.SetActive(false);
+        EndOwnedWork(go);
+        try
+        {
+            takeBack(go);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Taking back '{go.Name}' failed: {e}");
+            DestroyObjectNow(go);
+        }
+    }
+
+    /// <summary>
+    /// An object's components as if made now: numbered after everything made so far (draw and pointer
+    /// order) and last in the per-frame lists (update order), as new ones would be.
+    /// </summary>
+    internal void ReenterAsNew(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.Renumber(NextCreationOrder());
+            if ((c.Hooks & UpdateFlags.Update) != 0) MoveToEnd(_updatables, c);
+            if ((c.Hooks & UpdateFlags.LateUpdate) != 0) MoveToEnd(_lateUpdatables, c);
+            if ((c.Hooks & UpdateFlags.Application) != 0) MoveToEnd(_appListeners, c);
+        }
+        foreach (var child in go.Transform.ChildrenList) ReenterAsNew(child.GameObject);
+    }
+
+    // The old place is held by a destroyed stand-in until the end of the frame, so a list being
+    // walked right now does not shift under its walker.
+    private void MoveToEnd(List<Component> list, Component c)
+    {
+        var at = list.IndexOf(c);
+        if (at < 0) return;
+        list[at] = s_vacant;
+        list.Add(c);
+        _needsCompact = true;
+    }
+
+    private sealed class VacantSlot : Component
+    {
+        public VacantSlot() => MarkDestroyed();
+    }
+
+    private static readonly VacantSlot s_vacant = new();
 
     private bool _unloading;
 

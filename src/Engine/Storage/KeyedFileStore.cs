@@ -13,6 +13,7 @@ public abstract class KeyedFileStore<TValue>
     private readonly OrderedFileWriter _writer;
     private readonly Func<byte[]> _render;
     private readonly List<KeyValuePair<string, TValue>> _snapshot = [];
+    private readonly Action<Utf8JsonWriter> _writeSnapshot;
 
     // Reads the file at once, through ReadEntry: derived stores must not depend on their own
     // field initialisers there.
@@ -21,6 +22,7 @@ public abstract class KeyedFileStore<TValue>
         _path = AppPaths.ResolveInside(folder, fileName);
         _writer = writer ?? OrderedFileWriter.Shared;
         _render = Render;
+        _writeSnapshot = WriteSnapshot;
         // A store opened again in the same process must see what the last one queued.
         _writer.Flush();
         // What was kept of a partly damaged file replaces it, so the damage is not read again.
@@ -102,10 +104,12 @@ public abstract class KeyedFileStore<TValue>
             _snapshot.AddRange(Values);
         }
 
-        return StoreFile.Serialize(writer =>
-        {
-            foreach (var (key, value) in _snapshot)
-                WriteValue(writer, key, value);
-        });
+        return StoreFile.Serialize(_writeSnapshot);
+    }
+
+    private void WriteSnapshot(Utf8JsonWriter writer)
+    {
+        foreach (var (key, value) in _snapshot)
+            WriteValue(writer, key, value);
     }
 }

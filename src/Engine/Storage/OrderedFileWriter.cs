@@ -214,7 +214,8 @@ public sealed class OrderedFileWriter : IDisposable
         try
         {
             // CreateNew fails on anything already there, a link included, instead of following it.
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            // Written in one call: no stream buffer to fill and copy from.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
             if (userOnly && !OperatingSystem.IsWindows())
                 options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 

@@ -136,12 +136,46 @@ internal static class StoreFile
     /// <summary>The bytes of an indented JSON object whose members <paramref name="writeMembers"/> writes.</summary>
     public static byte[] Serialize(Action<Utf8JsonWriter> writeMembers)
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, s_writerOptions))
+        // Nested in another render on this thread: a buffer of its own.
+        if (t_rendering) return SerializeInto(new ArrayBufferWriter<byte>(256), null, writeMembers);
+        t_rendering = true;
+        try
         {
+            var buffer = t_buffer ??= new ArrayBufferWriter<byte>(256);
+            buffer.ResetWrittenCount();
+            var bytes = SerializeInto(buffer, t_writer ??= new Utf8JsonWriter(buffer, s_writerOptions), writeMembers);
+            // A rare huge file's buffer is not held on to.
+            if (buffer.Capacity > KeptBufferBytes) (t_buffer, t_writer) = (null, null);
+            return bytes;
+        }
+        finally
+        {
+            t_rendering = false;
+        }
+    }
+
+    // The writer thread renders every save: one buffer and one writer kept per thread, so a save
+    // costs the bytes of its file and not a buffer grown from nothing each time.
+    private const int KeptBufferBytes = 1 << 20;
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_buffer;
+    [ThreadStatic] private static Utf8JsonWriter? t_writer;
+    [ThreadStatic] private static bool t_rendering;
+
+    private static byte[] SerializeInto(ArrayBufferWriter<byte> buffer, Utf8JsonWriter? kept, Action<Utf8JsonWriter> writeMembers)
+    {
+        var writer = kept ?? new Utf8JsonWriter(buffer, s_writerOptions);
+        try
+        {
+            // A render that failed half way may have left it mid-object.
+            writer.Reset(buffer);
             writer.WriteStartObject();
             writeMembers(writer);
             writer.WriteEndObject();
+            writer.Flush();
+        }
+        finally
+        {
+            if (kept is null) writer.Dispose();
         }
 
         return buffer.WrittenSpan.ToArray();

@@ -26,17 +26,21 @@ public static class TransformTweens
     /// <summary>
     /// <see cref="DOMove"/>, <see cref="DOLocalMove"/> and <see cref="DOScale(Transform, float, float)"/> for a caller that
     /// keeps no handle: the tween is recycled once it ends, so moves made every turn cost nothing.
+    /// <paramref name="onComplete"/> runs once when it completes, as an OnComplete would; a kept action costs nothing either.
     /// </summary>
-    public static void PlayMove(this Transform transform, Vector3 endValue, float duration, float delay = 0f, Ease ease = Ease.OutQuad) =>
-        TransformTweener.Play(transform, TransformVector.Position, endValue, duration, delay, ease);
+    public static void PlayMove(this Transform transform, Vector3 endValue, float duration, float delay = 0f, Ease ease = Ease.OutQuad,
+        Action? onComplete = null) =>
+        TransformTweener.Play(transform, TransformVector.Position, endValue, duration, delay, ease, onComplete);
 
     /// <inheritdoc cref="PlayMove"/>
-    public static void PlayLocalMove(this Transform transform, Vector3 endValue, float duration, float delay = 0f, Ease ease = Ease.OutQuad) =>
-        TransformTweener.Play(transform, TransformVector.LocalPosition, endValue, duration, delay, ease);
+    public static void PlayLocalMove(this Transform transform, Vector3 endValue, float duration, float delay = 0f, Ease ease = Ease.OutQuad,
+        Action? onComplete = null) =>
+        TransformTweener.Play(transform, TransformVector.LocalPosition, endValue, duration, delay, ease, onComplete);
 
     /// <inheritdoc cref="PlayMove"/>
-    public static void PlayScale(this Transform transform, float endValue, float duration, float delay = 0f, Ease ease = Ease.OutQuad) =>
-        TransformTweener.Play(transform, TransformVector.LocalScale, new Vector3(endValue), duration, delay, ease);
+    public static void PlayScale(this Transform transform, float endValue, float duration, float delay = 0f, Ease ease = Ease.OutQuad,
+        Action? onComplete = null) =>
+        TransformTweener.Play(transform, TransformVector.LocalScale, new Vector3(endValue), duration, delay, ease, onComplete);
 
     /// <summary>The same scale on all three axes.</summary>
     public static Tween DOScale(this Transform transform, float endValue, float duration) =>

@@ -122,6 +122,14 @@ public abstract class Tween
     public static Tween To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
         new ValueTweener<int, IntMath>(getter, setter, endValue, duration);
 
+    /// <summary>
+    /// Whole numbers read and written through a state object: with static getter and setter a tween
+    /// costs its state and itself, not a closure and two delegates.
+    /// </summary>
+    public static Tween To<TState>(TState state, Func<TState, int> getter, Action<TState, int> setter, int endValue, float duration)
+        where TState : class =>
+        new StateTweener<TState, int, IntMath>(state, getter, setter, endValue, duration);
+
     public static Tween To(Func<long> getter, Action<long> setter, long endValue, float duration) =>
         new ValueTweener<long, LongMath>(getter, setter, endValue, duration);
 

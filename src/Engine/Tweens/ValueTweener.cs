@@ -89,6 +89,31 @@ internal sealed class ValueTweener<T, TMath> : ValueTween<T, TMath>
     protected override void Write(T value) => _setter(value);
 }
 
+/// <summary>A tween of one value read and written through a getter and a setter that take a state.</summary>
+internal sealed class StateTweener<TState, T, TMath> : ValueTween<T, TMath>
+    where TState : class
+    where TMath : struct, ITweenMath<T>
+{
+    private readonly TState _state;
+    private readonly Func<TState, T> _getter;
+    private readonly Action<TState, T> _setter;
+
+    public StateTweener(TState state, Func<TState, T> getter, Action<TState, T> setter, T endValue, float duration)
+        : base(endValue, duration)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        _state = state;
+        _getter = getter;
+        _setter = setter;
+    }
+
+    protected override T Read() => _getter(_state);
+
+    protected override void Write(T value) => _setter(_state, value);
+}
+
 /// <summary>Which vector of a transform a <see cref="TransformTweener"/> moves.</summary>
 internal enum TransformVector { Position, LocalPosition, LocalScale }
 
@@ -109,7 +134,7 @@ internal sealed class TransformTweener : ValueTween<Vector3, Vector3Math>
     }
 
     /// <summary>A tween the caller never sees, from its system's spares when it has one; it goes back there once killed.</summary>
-    public static void Play(Transform transform, TransformVector vector, Vector3 endValue, float duration, float delay, Ease ease)
+    public static void Play(Transform transform, TransformVector vector, Vector3 endValue, float duration, float delay, Ease ease, Action? onComplete)
     {
         var system = TweenSystem.Current;
         TransformTweener tween;
@@ -124,7 +149,7 @@ internal sealed class TransformTweener : ValueTween<Vector3, Vector3Math>
         {
             tween = new TransformTweener(transform, vector, endValue, duration) { Recyclable = true };
         }
-        tween.SetTarget(transform).SetDelay(delay).SetEase(ease);
+        tween.SetTarget(transform).SetDelay(delay).SetEase(ease).OnComplete(onComplete);
     }
 
     protected override Vector3 Read() => _vector switch

@@ -130,7 +130,8 @@ public sealed class Label : Graphic
     {
         if (_parsed) return;
         Ui.RichText.Parse(_text, _richText, _plainBuilder, _runs, _colorStack);
-        _plain = _plainBuilder.ToString();
+        // Text without tags is its own plain text: no copy each time a counting number changes it.
+        _plain = _plainBuilder.Equals(_text.AsSpan()) ? _text : _plainBuilder.ToString();
         _parsed = true;
         _layoutText = null;
     }

@@ -71,8 +71,10 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(known ? 1 : 0, changes);
     }
 
-    [Fact]
-    public void Tables_load_from_a_folder_and_a_bad_file_is_skipped_with_an_error()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tables_load_from_a_folder_and_a_bad_file_is_skipped_with_an_error(bool readAhead)
     {
         LocalizationManager.Reset();
         var folder = Directory.CreateTempSubdirectory("zumbrick-i18n-").FullName;
@@ -86,6 +88,8 @@ public sealed class LocalizationTests : IDisposable
             File.WriteAllText(Path.Combine(folder, "xx.json"), """{ "name": "Nothing" }""");
             // A lone surrogate is valid JSON but not valid text.
             File.WriteAllText(Path.Combine(folder, "zz.json"), """{ "name": "Broken", "terms": { "yes": "\ud800x" } }""");
+            // Read on a worker first: the same tables, the errors logged when they are loaded.
+            if (readAhead) LocalizationManager.ReadFolderAhead(folder);
             Assert.Equal(2, LocalizationManager.LoadFolder(folder));
             Assert.Equal(0, LocalizationManager.LoadFolder(Path.Combine(folder, "missing")));
         }

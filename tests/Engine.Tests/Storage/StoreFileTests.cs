@@ -181,4 +181,48 @@ public sealed class StoreFileTests : IDisposable
             ? (object)new PreferencesStore(_temp.Path, "../prefs.json", writer)
             : new SaveGameStore(_temp.Path, "../save.json", writer));
     }
+
+    private static string Render(Action<Utf8JsonWriter> members) => Encoding.UTF8.GetString(StoreFile.Serialize(members));
+
+    [Fact]
+    public void A_render_is_the_same_whatever_was_rendered_before_it_nested_or_on_another_thread_and_costs_its_bytes()
+    {
+        static Action<Utf8JsonWriter> Members(int count, char c)
+        {
+            var keys = Enumerable.Range(0, count).Select(i => "k" + i).ToArray();
+            var value = new string(c, 40);
+            return w =>
+            {
+                foreach (var key in keys) w.WriteString(key, value);
+            };
+        }
+        var small = Render(Members(1, 'a'));
+        var big = Render(Members(500, 'b'));
+        // No byte of the big one is left over in the small one made after it.
+        Assert.Equal(small, Render(Members(1, 'a')));
+        Assert.Equal(new string('a', 40), JsonDocument.Parse(small).RootElement.GetProperty("k0").GetString());
+
+        // A render inside a render, and renders on other threads at once.
+        string? inner = null;
+        var outer = Render(w =>
+        {
+            w.WriteString("outer", "1");
+            inner = Render(Members(1, 'a'));
+            w.WriteString("after", "2");
+        });
+        Assert.Equal(small, inner);
+        Assert.Equal("1", JsonDocument.Parse(outer).RootElement.GetProperty("outer").GetString());
+        Assert.Equal("2", JsonDocument.Parse(outer).RootElement.GetProperty("after").GetString());
+        var parallel = Enumerable.Range(0, 8).AsParallel().Select(i => Render(Members(50 * (i % 3 + 1), (char)('c' + i)))).ToArray();
+        for (var i = 0; i < 8; i++) Assert.Equal(Render(Members(50 * (i % 3 + 1), (char)('c' + i))), parallel[i]);
+
+        // Once the buffer has grown, a render costs little more than its bytes.
+        var members = Members(500, 'b');
+        StoreFile.Serialize(members);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = StoreFile.Serialize(members);
+        var cost = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(big, Encoding.UTF8.GetString(bytes));
+        Assert.InRange(cost, bytes.Length, bytes.Length + 1024);
+    }
 }

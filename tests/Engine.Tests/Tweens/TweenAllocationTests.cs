@@ -88,4 +88,43 @@ public class TweenAllocationTests(ITestOutputHelper output)
         Assert.True(move < general, $"{move} >= {general}");
         Assert.True(scale < general, $"{scale} >= {general}");
     }
+
+    private sealed class Counter
+    {
+        public int Value;
+    }
+
+    [Fact]
+    public void A_number_tween_over_a_state_counts_like_a_closure_one_for_less()
+    {
+        using var host = new TestHost();
+        var system = TweenSystem.Current;
+        var state = new Counter();
+        var closure = new Counter();
+        Tween.To(state, static c => c.Value, static (c, v) => c.Value = v, 100, 0.5f).SetEase(Ease.Linear);
+        Tween.To(() => closure.Value, v => closure.Value = v, 100, 0.5f).SetEase(Ease.Linear);
+        for (var i = 0; i < 40; i++)
+        {
+            host.Frame();
+            Assert.Equal(closure.Value, state.Value);
+        }
+        Assert.Equal(100, state.Value);
+
+        long Cost(Func<Tween> start)
+        {
+            start().Kill();
+            system.Tick(0f, 0f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                start().Kill();
+                system.Tick(0f, 0f);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var withState = Cost(() => Tween.To(state, static c => c.Value, static (c, v) => c.Value = v, 5, 1f));
+        var withClosure = Cost(() => { var c = new Counter(); return Tween.To(() => c.Value, v => c.Value = v, 5, 1f); });
+        output.WriteLine($"100 tweens: state {withState} B, closure {withClosure} B");
+        Assert.True(withState < withClosure, $"{withState} >= {withClosure}");
+    }
 }

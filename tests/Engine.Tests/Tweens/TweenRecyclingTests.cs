@@ -84,6 +84,29 @@ public class TweenRecyclingTests
     }
 
     [Fact]
+    public void A_completion_runs_once_for_its_own_move_and_never_for_the_next_use_of_the_tween()
+    {
+        using var host = new TestHost();
+        var system = TweenSystem.Current;
+        var done = new List<string>();
+        var first = new GameObject("First").Transform;
+        first.PlayScale(2f, 0.1f, onComplete: () => done.Add($"first at {first.LocalScale.X}"));
+        host.Frame(20);
+        Assert.Equal(["first at 2"], done);
+        Assert.Equal(1, system.SpareCount);
+
+        var second = new GameObject("Second").Transform;
+        second.PlayMove(Vector3.One, 0.1f);
+        var third = new GameObject("Third").Transform;
+        third.PlayMove(Vector3.One, 0.5f, onComplete: () => done.Add("third"));
+        host.Frame(10);
+        third.DOKill();
+        host.Frame(40);
+        Assert.Equal(["first at 2"], done);
+        Assert.Equal(Vector3.One, second.Position);
+    }
+
+    [Fact]
     public void Moves_started_again_and_again_cost_nothing_once_a_spare_is_there()
     {
         using var host = new TestHost();

@@ -43,4 +43,29 @@ public class UiAllocationTests
         Assert.True(content.AnchoredPosition.Y > 100);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_label_whose_number_changes_lays_it_out_again_without_copying_it()
+    {
+        using var ui = new UiScene();
+        var label = UiScene.Box("Score", ui.Canvas.Transform, Vector2.Zero, new(400, 120)).GameObject.AddComponent(new Label());
+        string[] numbers = ["12", "345", "6789", "10"];
+        foreach (var n in numbers)
+        {
+            label.Text = n;
+            ui.Host.Frame();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            label.Text = numbers[i % numbers.Length];
+            ui.Host.Frame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(numbers[59 % numbers.Length], label.PlainText);
+
+        // Tags still come off.
+        label.Text = "<color=#FFCC00>1200</color>";
+        Assert.Equal("1200", label.PlainText);
+    }
 }

@@ -34,7 +34,8 @@ public sealed class DesktopWindowTests : IDisposable
         var lines = File.ReadAllLines(log).Select(l => l.Split(' ')).ToList();
         Assert.Equal(Enumerable.Range(1, 90).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), lines.Select(l => l[0]));
         Assert.Equal("SplashScene", lines[0][2]);
-        // The splash holds a second of play time; a slow machine may reach the loading bar, or even the game, within the run.
+        // The splash holds a second of play time; a slow machine may reach the loading bar within the
+        // run, and one under heavy load (frames of 40 ms and more) the game.
         Assert.All(lines, l => Assert.Contains(l[2], new[] { "SplashScene", "LoadingScene", "GameScene" }));
         // Capped at 60 a second, only a frame or two right after the start ends under 16 ms;
         // uncapped, even a machine busy enough to slow most frames lets several through in a few.

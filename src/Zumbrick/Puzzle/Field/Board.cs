@@ -116,8 +116,12 @@ public sealed class Board(TileData shapes, Func<int> nextShapeIndex) : Component
     public void ShowOff()
     {
         ThisTransform.LocalScale = Vector3.Zero;
-        ThisTransform.DOScale(_baseScale, _scaleShowTime).SetEase(_scaleEase).OnComplete(() => SafeToUse = true);
+        ThisTransform.PlayScale(_baseScale, _scaleShowTime, ease: _scaleEase, onComplete: _shown ??= () => SafeToUse = true);
     }
+
+    // Kept: a piece shows and goes back many times a game.
+    private Action? _shown;
+    private Action? _backInSlot;
 
     /// <summary>Picked up: whatever it was doing stops, it grows to field size and its tiles look up.</summary>
     public void Activate()
@@ -139,8 +143,8 @@ public sealed class Board(TileData shapes, Func<int> nextShapeIndex) : Component
         Holding = false;
         var p = ThisTransform.Position;
         var distance = Helper.CalcDistance(new Vector2(p.X, p.Y), _originPosition);
-        ThisTransform.DOLocalMove(Vector3.Zero, distance / _velocityMoveBack);
-        ThisTransform.DOScale(_baseScale, _scaleShowTime).OnComplete(() =>
+        ThisTransform.PlayLocalMove(Vector3.Zero, distance / _velocityMoveBack);
+        ThisTransform.PlayScale(_baseScale, _scaleShowTime, onComplete: _backInSlot ??= () =>
         {
             IsUsed = false;
             SafeToUse = true;

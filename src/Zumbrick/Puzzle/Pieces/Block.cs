@@ -121,7 +121,7 @@ public sealed class Block(SpriteRenderer? shadow, GameObject? hint, TileData til
     {
         Code = 0;
         TempCode = 0;
-        if (Tile is not null) GameObject.Destroy(Tile.GameObject);
+        if (Tile is not null) Tile.DestroyInstantly();
         Tile = null;
     }
 

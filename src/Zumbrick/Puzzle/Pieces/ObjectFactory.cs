@@ -50,8 +50,100 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
+    // The objects of tiles that went (cleared, thrown away with their piece, or left in the field or
+    // a slot when the game scene unloaded), put away to be made into tiles again: each use gets a
+    // Tile of its own, so a tile that went reads as destroyed.
+    private const int MostSpareTiles = 96;
+    private readonly Stack<GameObject> _spareTiles = new(MostSpareTiles);
+    private Action<GameObject>? _takeBackTile;
+    private Func<GameObject, bool>? _keepTile;
+    private GameObject? _spareShelf;
+
+    /// <summary>Tiles' objects come back to the factory when they go; off, every tile is made new.</summary>
+    public bool ReusesTiles { get; set; } = true;
+
+    internal int SpareTileCount => _spareTiles.Count;
+
     /// <summary>A new tile under <paramref name="parent"/>, at its local origin.</summary>
-    public Tile GenTile(Transform parent)
+    public Tile GenTile(Transform parent) => TakeSpareTile(parent) ?? MakeTile(parent);
+
+    /// <summary>The tile goes at the end of the frame, as on a destroy; its objects come back as spares.</summary>
+    public void RemoveTile(Tile tile)
+    {
+        if (tile.IsDestroyed) return;
+        var go = tile.GameObject;
+        if (!ReusesTiles || IsDestroyed || GameObject.IsDestroyPending)
+        {
+            GameObject.Destroy(go);
+            return;
+        }
+        tile.Retire();
+        GameObject.Recycle(go, _takeBackTile ??= TakeBackTile);
+    }
+
+    // Kept out of an unloading scene (hidden among the kept objects) instead of destroyed with it.
+    private bool KeepTile(GameObject go)
+    {
+        if (!ReusesTiles || IsDestroyed || GameObject.IsDestroyPending || _spareTiles.Count >= MostSpareTiles
+            || go.GetComponent<Tile>() is not { } tile) return false;
+        tile.Retire();
+        _spareTiles.Push(go);
+        return true;
+    }
+
+    private void TakeBackTile(GameObject go)
+    {
+        if (!ReusesTiles || IsDestroyed || GameObject.IsDestroyPending || _spareTiles.Count >= MostSpareTiles)
+        {
+            GameObject.Destroy(go);
+            return;
+        }
+        if (_spareShelf is null)
+        {
+            _spareShelf = new GameObject("Spare tiles", Transform);
+            _spareShelf.SetActive(false);
+        }
+        go.Transform.SetParent(_spareShelf.Transform, worldPositionStays: false);
+        _spareTiles.Push(go);
+    }
+
+    // A spare put back as MakeTile makes one; its new Tile wakes, enables and starts (drawing from the
+    // game's random stream) where a new one would.
+    private Tile? TakeSpareTile(Transform parent)
+    {
+        while (_spareTiles.TryPop(out var go))
+        {
+            if (go.IsDestroyed || go.IsDestroyPending) continue;
+            if (go.Transform.ChildCount != 1 || go.GetComponent<SpriteRenderer>() is not { } visual || go.GetComponent<Tile>() is { IsRetired: false }
+                || go.Transform.GetChild(0).GameObject is not { } skeletonObject || skeletonObject.GetComponent<SkeletonAnimation>() is not { } skeleton)
+            {
+                // Not as MakeTile made it: not ours to set back.
+                GameObject.Destroy(go);
+                continue;
+            }
+            go.Reuse(parent);
+            go.Name = "Tile";
+            Reset(go.Transform);
+            Reset(visual, tileData.GetSprite(0), Tile.RestSortingOrder, Color.White, enabled: true);
+            skeletonObject.Name = "Skeleton";
+            Reset(skeletonObject.Transform);
+            skeleton.SkeletonDataAsset = null;
+            skeleton.AnimationState.ClearTracks();
+            skeleton.RefreshPose();
+            skeleton.TimeScale = 1f;
+            skeleton.SortingOrder = Tile.SkeletonSortingOrder;
+            skeleton.SortingLayer = 0;
+            skeleton.Color = Color.White;
+            skeleton.Enabled = true;
+            skeletonObject.SetActive(false);
+            var tile = go.AddComponent(new Tile(skeletonObject, skeleton, tileData) { Burst = CuteEffect });
+            go.SetActive(true);
+            return tile;
+        }
+        return null;
+    }
+
+    private Tile MakeTile(Transform parent)
     {
         var go = new GameObject("Tile", parent);
         var visual = go.AddComponent(new SpriteRenderer { Sprite = tileData.GetSprite(0), SortingOrder = 5 });
@@ -59,7 +151,9 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
         var skeletonObject = new GameObject("Skeleton", go.Transform);
         var skeleton = skeletonObject.AddComponent(new SkeletonAnimation { SortingOrder = 3 });
         skeletonObject.SetActive(false);
-        return go.AddComponent(new Tile(skeletonObject, skeleton, tileData) { Burst = CuteEffect });
+        var tile = go.AddComponent(new Tile(skeletonObject, skeleton, tileData) { Burst = CuteEffect });
+        if (ReusesTiles) go.KeepWhenSceneUnloads(_keepTile ??= KeepTile);
+        return tile;
     }
 
     // Cells of the last game scene, hidden among the kept objects; the next field takes them in order.
@@ -155,6 +249,7 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
     protected override void OnDestroy()
     {
         if (s_instance == this) s_instance = null;
+        while (_spareTiles.TryPop(out var spare)) GameObject.Destroy(spare);
         while (_keptCells.TryDequeue(out var cell)) GameObject.Destroy(cell.GameObject);
     }
 }

@@ -259,10 +259,26 @@ public sealed class Tile(GameObject skeletonObject, SkeletonAnimation skeletonAn
     {
         if (IsDestroyed || GameObject.IsDestroyPending || !GameObject.ActiveInHierarchy) return;
         Burst?.Invoke(Transform.Position, Index);
-        GameObject.Destroy(GameObject);
+        Remove();
     }
 
-    public void DestroyInstantly() => GameObject.Destroy(GameObject);
+    /// <summary>Gone from play, its object kept by the factory: this Tile is destroyed at the end of the frame.</summary>
+    internal bool IsRetired { get; private set; }
+
+    internal void Retire()
+    {
+        IsRetired = true;
+        GameObject.Destroy(this);
+    }
+
+    // Back to the factory as a spare where there is one.
+    private void Remove()
+    {
+        if (ObjectFactory.Instance is { } factory) factory.RemoveTile(this);
+        else GameObject.Destroy(GameObject);
+    }
+
+    public void DestroyInstantly() => Remove();
 
     private void SetSortingOrder(int order)
     {

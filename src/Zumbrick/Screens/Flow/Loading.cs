@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Engine.Core;
 using Engine.Objects;
 using Engine.Rendering;
@@ -97,11 +98,15 @@ public sealed class Loading : Component
     // Everything made since the start (art, sounds, the SDK's state) is still in the young
     // generations; the runtime's first collection has to move all of it, some 15–20 ms, and would
     // otherwise fall on a game frame (the first game over). Here, once, while the bar only waits.
+    // The large-object heap is compacted with it: the art's bytes, let go once uploaded (some
+    // 13 MB), lie between the sounds there, and memory a plain collection frees between live
+    // objects is kept by the process.
     private void CollectStartUpGarbageOnce()
     {
         if (_collected) return;
         _collected = true;
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private void UploadSome()

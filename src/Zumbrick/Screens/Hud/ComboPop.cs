@@ -36,7 +36,7 @@ public sealed class ComboPop : Component
         _rect.AnchoredPosition = _home;
         _group.Alpha = 1f;
         Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-        Transform.DOScale(new Vector3(1f, 1f, 1f), 0.25f).SetEase(Ease.OutBack);
+        Transform.PlayScale(1f, 0.25f, ease: Ease.OutBack);
         var rect = _rect;
         Tween.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y), _home.Y + rise, lifetime)
             .SetEase(Ease.OutCubic).SetTarget(rect);

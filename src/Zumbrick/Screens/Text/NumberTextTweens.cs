@@ -27,17 +27,29 @@ public static class NumberTextTweens
     {
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(convertor);
-        // A whole number stays the same for several frames of a slow count: write it once.
-        var written = false;
-        var shown = 0;
-        return Tween.To(() => initialValue, v =>
-        {
-            if (written && v == shown) return;
-            written = true;
-            shown = v;
-            label.Text = convertor(v);
-        }, finalValue, duration).SetTarget(label);
+        return Tween.To(new IntCount(label, initialValue, convertor), s_countStart, s_countWrite, finalValue, duration).SetTarget(label);
     }
+
+    // The score counts at every placement: one state object with static accessors, no closure and delegates.
+    private sealed class IntCount(Label label, int initialValue, Func<int, string> convertor)
+    {
+        public readonly Label Label = label;
+        public readonly int Initial = initialValue;
+        public readonly Func<int, string> Convertor = convertor;
+        public bool Written;
+        public int Shown;
+    }
+
+    private static readonly Func<IntCount, int> s_countStart = static c => c.Initial;
+
+    private static readonly Action<IntCount, int> s_countWrite = static (c, v) =>
+    {
+        // A whole number stays the same for several frames of a slow count: write it once.
+        if (c.Written && v == c.Shown) return;
+        c.Written = true;
+        c.Shown = v;
+        c.Label.Text = c.Convertor(v);
+    };
 
     public static Tween DOTextInt(this Label label, int initialValue, int finalValue, float duration) =>
         label.DOTextInt(initialValue, finalValue, duration, s_intText);
