@@ -66,7 +66,11 @@ class StoreThread {
         else thread.stop(err);
       });
       worker.on('exit', (code) => {
-        if (!started) reject(new Error(`the store thread ended with ${code} before it was ready`));
+        // Before it was ready the start's own refusal or error says why; a second line would only race it.
+        if (!started) {
+          reject(new Error(`the store thread ended with ${code} before it was ready`));
+          return;
+        }
         thread.stop(new Error(`the store thread ended with ${code}`));
       });
     });
