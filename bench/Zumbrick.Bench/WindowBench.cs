@@ -21,7 +21,8 @@ public static class WindowBench
         var seconds = Option(args, "--seconds", 60);
         var runs = Option(args, "--runs", 2);
         var launches = Option(args, "--launches", 10);
-        var uncappedFrames = Option(args, "--uncapped-frames", 1500);
+        // Enough for a fast machine to get through the splash and the loading bar (a few seconds) and settle in the game.
+        var uncappedFrames = Option(args, "--uncapped-frames", 4000);
 
         var root = RepositoryRoot();
         // The game as scripts/play.sh builds and runs it; --game DIR measures another build (a copy of an earlier one, say).
@@ -67,6 +68,8 @@ public static class WindowBench
         Row("uncapped frame, median", Median(uncapped[game].Select(r => r.SteadyMedian(GameScene))), Median(uncapped[bare].Select(r => r.SteadyMedian(null))), "ms");
         Row("CPU at 60 fps", Median(capped[game].Select(r => r.Cores)), Median(capped[bare].Select(r => r.Cores)), "cores");
         Row($"peak memory ({seconds} s)", capped[game].Max(r => r.PeakMb), capped[bare].Max(r => r.PeakMb), "MB");
+        if (uncapped[game].Any(r => double.IsNaN(r.SteadyMedian(GameScene))))
+            Console.WriteLine($"\nAn uncapped run ended before the game scene had settled: run again with more than --uncapped-frames {uncappedFrames}.");
         return 0;
     }
 
@@ -147,7 +150,9 @@ public static class WindowBench
         /// <summary>The median frame once the scene named (any scene when null) has settled; the last frame writes the screenshot and closes.</summary>
         public double SteadyMedian(string? scene)
         {
-            var start = scene is null ? 1 : Frames.FindIndex(f => f.Scene == scene) + 60;
+            var first = scene is null ? 0 : Frames.FindIndex(f => f.Scene == scene);
+            if (first < 0) return double.NaN;
+            var start = scene is null ? 1 : first + 60;
             var steady = Frames.Skip(start).Take(Frames.Count - start - 1).Where(f => scene is null || f.Scene == scene).Select(f => f.Ms);
             return Median(steady);
         }
