@@ -63,20 +63,6 @@ public class TweenAllocationTests(ITestOutputHelper output)
         using var host = new TestHost();
         var t = new GameObject("Tile").Transform;
 
-        // Each tween is killed and swept at once, so the system's lists do not grow under the count.
-        long Cost(Func<Tween> start)
-        {
-            var system = TweenSystem.Current;
-            start().Kill();
-            system.Tick(0f, 0f);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++)
-            {
-                start().Kill();
-                system.Tick(0f, 0f);
-            }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
 
         // As the moves were made before: the transform captured, a getter and a setter each time.
         static Tween General(Transform tr) => Tween.To(() => tr.LocalPosition, v => tr.LocalPosition = v, Vector3.One, 1f).SetTarget(tr);
@@ -98,7 +84,6 @@ public class TweenAllocationTests(ITestOutputHelper output)
     public void A_number_tween_over_a_state_counts_like_a_closure_one_for_less()
     {
         using var host = new TestHost();
-        var system = TweenSystem.Current;
         var state = new Counter();
         var closure = new Counter();
         Tween.To(state, static c => c.Value, static (c, v) => c.Value = v, 100, 0.5f).SetEase(Ease.Linear);
@@ -110,21 +95,24 @@ public class TweenAllocationTests(ITestOutputHelper output)
         }
         Assert.Equal(100, state.Value);
 
-        long Cost(Func<Tween> start)
-        {
-            start().Kill();
-            system.Tick(0f, 0f);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++)
-            {
-                start().Kill();
-                system.Tick(0f, 0f);
-            }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
         var withState = Cost(() => Tween.To(state, static c => c.Value, static (c, v) => c.Value = v, 5, 1f));
         var withClosure = Cost(() => { var c = new Counter(); return Tween.To(() => c.Value, v => c.Value = v, 5, 1f); });
         output.WriteLine($"100 tweens: state {withState} B, closure {withClosure} B");
         Assert.True(withState < withClosure, $"{withState} >= {withClosure}");
+    }
+
+    // Bytes 100 starts cost, each tween killed and swept at once so the system's lists do not grow under the count.
+    private static long Cost(Func<Tween> start)
+    {
+        var system = TweenSystem.Current;
+        start().Kill();
+        system.Tick(0f, 0f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            start().Kill();
+            system.Tick(0f, 0f);
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
