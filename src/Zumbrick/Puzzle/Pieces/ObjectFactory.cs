@@ -64,6 +64,9 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
 
     internal int SpareTileCount => _spareTiles.Count;
 
+    // A factory that is going, or one with enough spares, lets a tile's objects go with it.
+    private bool CanHoldSpareTile => ReusesTiles && !IsDestroyed && !GameObject.IsDestroyPending && _spareTiles.Count < MostSpareTiles;
+
     /// <summary>A new tile under <paramref name="parent"/>, at its local origin.</summary>
     public Tile GenTile(Transform parent) => TakeSpareTile(parent) ?? MakeTile(parent);
 
@@ -84,8 +87,7 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
     // Kept out of an unloading scene (hidden among the kept objects) instead of destroyed with it.
     private bool KeepTile(GameObject go)
     {
-        if (!ReusesTiles || IsDestroyed || GameObject.IsDestroyPending || _spareTiles.Count >= MostSpareTiles
-            || go.GetComponent<Tile>() is not { } tile) return false;
+        if (!CanHoldSpareTile || go.GetComponent<Tile>() is not { } tile) return false;
         tile.Retire();
         _spareTiles.Push(go);
         return true;
@@ -93,7 +95,7 @@ public sealed class ObjectFactory(TileData tileData, TileSkeletonDataGraphic cut
 
     private void TakeBackTile(GameObject go)
     {
-        if (!ReusesTiles || IsDestroyed || GameObject.IsDestroyPending || _spareTiles.Count >= MostSpareTiles)
+        if (!CanHoldSpareTile)
         {
             GameObject.Destroy(go);
             return;
