@@ -26,7 +26,7 @@ public static class WindowBench
 
         var root = RepositoryRoot();
         // The game as scripts/play.sh builds and runs it; --game DIR measures another build (a copy of an earlier one, say).
-        var gameDll = OptionText(args, "--game") is { } dir ? Path.Combine(Path.GetFullPath(dir), "Zumbrick.Desktop.dll") : BuildForPlay(root);
+        var gameDll = OptionText(args, "--game") is { } dir ? GameIn(Path.GetFullPath(dir)) : BuildForPlay(root);
         if (gameDll is null || !Build(root, "bench/Zumbrick.BareWindow/Zumbrick.BareWindow.csproj")) return 1;
         // Both started the same way, through the dotnet host.
         var game = new App("game", gameDll, []);
@@ -120,6 +120,10 @@ public static class WindowBench
         if (build.ExitCode != 0) Console.Error.WriteLine(output);
         return build.ExitCode == 0;
     }
+
+    // The build in a folder: a native program where there is one, else the managed one.
+    private static string GameIn(string dir) =>
+        File.Exists(Path.Combine(dir, "Zumbrick.Desktop.dll")) ? Path.Combine(dir, "Zumbrick.Desktop.dll") : Path.Combine(dir, "Zumbrick.Desktop");
 
     private static string? BuildForPlay(string root)
     {
@@ -239,14 +243,16 @@ public static class WindowBench
 
         private void Start(string[] arguments, out Process process)
         {
-            var start = new ProcessStartInfo("dotnet")
+            // A program compiled to native code starts by itself; a .dll through the dotnet host.
+            var managed = path.EndsWith(".dll", StringComparison.Ordinal);
+            var start = new ProcessStartInfo(managed ? "dotnet" : path)
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 WorkingDirectory = Path.GetDirectoryName(path)!,
             };
-            foreach (var a in new[] { path }.Concat(extra).Concat(arguments)) start.ArgumentList.Add(a);
+            foreach (var a in (managed ? new[] { path } : []).Concat(extra).Concat(arguments)) start.ArgumentList.Add(a);
             start.Environment["ZUMBRICK_NO_SERVER"] = "1";
             process = Process.Start(start)!;
             _ = process.StandardOutput.ReadToEndAsync();
