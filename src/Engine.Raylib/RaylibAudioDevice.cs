@@ -7,8 +7,8 @@ namespace Engine.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// Sound through raylib. Looped clips (music) are streamed from their samples, so they loop
-/// without a gap; one-shots play as aliases of one loaded sound per clip, so the same effect can
+/// Sound through raylib. Looped clips (music) are streamed, read from their samples or made as
+/// they play, so they loop without a gap; one-shots play as aliases of one loaded sound per clip, so the same effect can
 /// overlap itself. <see cref="Open"/> falls back to the silent device when the machine has no
 /// sound card.
 /// </summary>
@@ -115,7 +115,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private Sound LoadedSound(AudioClip clip)
     {
         if (_loaded.TryGetValue(clip.Id, out var sound)) return sound;
-        fixed (float* data = clip.Samples)
+        // A clip made as it plays is made whole here: a sound is loaded in one piece.
+        fixed (float* data = clip.IsStreamed ? clip.ReadAll() : clip.Samples)
         {
             // raylib converts the wave into its own buffer; the samples need only stay put for this call.
             var wave = new Wave
@@ -136,19 +137,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Feeds the free stream buffers (two at most) with the next samples, going round to the start.</summary>
     private static void Refill(Voice v)
     {
-        var samples = v.Clip.Samples;
-        var channels = v.Clip.Channels;
-        var frames = v.Clip.FrameCount;
         // A device that drains faster than real time (a null sink) must not keep this frame here.
         for (var round = 0; round < 2 && Raylib.IsAudioStreamProcessed(v.Stream); round++)
         {
             var chunk = v.Chunk!;
-            for (var f = 0; f < StreamChunkFrames; f++)
-            {
-                var source = v.Position * channels;
-                for (var c = 0; c < channels; c++) chunk[f * channels + c] = samples[source + c];
-                v.Position = v.Position + 1 == frames ? 0 : v.Position + 1;
-            }
+            v.Loop!.Fill(chunk);
             fixed (float* data = chunk) Raylib.UpdateAudioStream(v.Stream, data, StreamChunkFrames);
         }
     }
@@ -174,6 +167,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             Clip = clip;
             Stream = stream;
             Chunk = chunk;
+            Loop = new ClipLoop(clip);
             IsStream = true;
         }
 
@@ -189,7 +183,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         public Sound Sound { get; }
         public float[]? Chunk { get; }
 
-        /// <summary>Next frame of the clip to stream.</summary>
-        public int Position { get; set; }
+        /// <summary>Where the stream reads the clip, round and round.</summary>
+        public ClipLoop? Loop { get; }
     }
 }

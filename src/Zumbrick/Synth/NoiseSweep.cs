@@ -21,20 +21,43 @@ public sealed class NoiseSweep : ISoundLayer
 
     public uint Seed { get; init; } = 7;
 
-    public void RenderInto(Span<float> mix, double secondsPerBeat)
+    public ILayerMix Begin(int clipLength, double secondsPerBeat) => new Mix(this, clipLength, secondsPerBeat);
+
+    private sealed class Mix : ILayerMix
     {
-        var start = Pcm.Samples(StartBeat * secondsPerBeat);
-        if (start >= mix.Length) return;
-        var n = Math.Min(Pcm.Samples(Beats * secondsPerBeat), mix.Length - start);
-        var noise = new NoiseSource(Seed);
-        var filter = new StateVariableFilter(0.9f);
-        for (var i = 0; i < n; i++)
+        private readonly NoiseSweep _sweep;
+        private readonly int _start;
+        private readonly int _length;
+        private NoiseSource _noise;
+        private StateVariableFilter _filter;
+        private int _position;
+
+        public Mix(NoiseSweep sweep, int clipLength, double secondsPerBeat)
         {
-            var x = i / (double)n;
-            var hz = FromHz * Math.Pow(ToHz / FromHz, x);
-            var env = x < Peak ? x / Peak : (1 - x) / (1 - Peak);
-            env = env * env * (3 - 2 * env); // smoothstep: no corners to hear
-            mix[start + i] += (float)(Level * env * filter.BandPass(noise.Next(), hz));
+            _sweep = sweep;
+            _start = Pcm.Samples(sweep.StartBeat * secondsPerBeat);
+            _length = _start >= clipLength ? 0 : Math.Min(Pcm.Samples(sweep.Beats * secondsPerBeat), clipLength - _start);
+            _noise = new NoiseSource(sweep.Seed);
+            _filter = new StateVariableFilter(0.9f);
+        }
+
+        public void MixNext(Span<float> piece)
+        {
+            var from = _position;
+            _position += piece.Length;
+            var s = _sweep;
+            var n = _length;
+            // i counts from the sweep's start.
+            var first = Math.Max(0, from - _start);
+            var end = Math.Min(n, _position - _start);
+            for (var i = first; i < end; i++)
+            {
+                var x = i / (double)n;
+                var hz = s.FromHz * Math.Pow(s.ToHz / s.FromHz, x);
+                var env = x < s.Peak ? x / s.Peak : (1 - x) / (1 - s.Peak);
+                env = env * env * (3 - 2 * env); // smoothstep: no corners to hear
+                piece[_start + i - from] += (float)(s.Level * env * _filter.BandPass(_noise.Next(), hz));
+            }
         }
     }
 }

@@ -98,4 +98,53 @@ public sealed class AudioSourceTests : IDisposable
         var stereo = new AudioClip("stereo", new float[44100], 22050, 2);
         Assert.Equal((22050, 1f), (stereo.FrameCount, stereo.Length));
     }
+
+    [Fact]
+    public void A_looping_voice_reads_its_clip_round_and_round_without_a_gap_whether_held_or_made_as_it_plays()
+    {
+        float[] samples = [1, 2, 3, 4, 5];
+        var opened = 0;
+        var held = new AudioClip("held", samples, 1000);
+        var made = new AudioClip("made", samples.Length, () =>
+        {
+            opened++;
+            return new AudioClip("source", samples, 1000).OpenReader();
+        }, 1000);
+
+        foreach (var clip in new[] { held, made })
+        {
+            var loop = new ClipLoop(clip);
+            var heard = new float[13];
+            // Pieces that end inside the clip, on its end, and across two loop points.
+            loop.Fill(heard.AsSpan(0, 3));
+            loop.Fill(heard.AsSpan(3, 2));
+            loop.Fill(heard.AsSpan(5, 8));
+            Assert.Equal([1, 2, 3, 4, 5, 1, 2, 3, 4, 5, 1, 2, 3], heard);
+
+            // A new play starts at the first sample, whatever another voice of the clip has read.
+            var again = new float[2];
+            new ClipLoop(clip).Fill(again);
+            Assert.Equal([1, 2], again);
+        }
+        Assert.Equal(4, opened); // each play, and once more at every loop point
+
+        Assert.True(made.IsStreamed);
+        Assert.False(held.IsStreamed);
+        Assert.Equal(samples, made.ReadAll());
+        Assert.Equal((5, 0.005f), (made.FrameCount, made.Length));
+        Assert.Contains("made", Assert.Throws<InvalidOperationException>(() => made.Samples).Message);
+    }
+
+    [Fact]
+    public void A_looping_voice_of_a_clip_that_makes_nothing_is_silent_rather_than_stuck()
+    {
+        var empty = new AudioClip("empty", 4, () => new AudioClip("none", [], 1000).OpenReader(), 1000);
+        var heard = new float[6];
+        Array.Fill(heard, 9f);
+
+        new ClipLoop(empty).Fill(heard);
+
+        Assert.Equal(new float[6], heard);
+        Assert.Equal(new float[4], empty.ReadAll());
+    }
 }

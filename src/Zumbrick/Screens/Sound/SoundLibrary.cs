@@ -5,7 +5,8 @@ namespace Zumbrick.Screens.Sound;
 
 /// <summary>
 /// The game's sound data, synthesised once per process: the shared effects and a Woodie and a
-/// Cute set, in theme order.
+/// Cute set, in theme order. The effects are held as samples; the two tunes (some 11 MB as
+/// samples, and only one plays at a time) are made as they play.
 /// </summary>
 public static class SoundLibrary
 {
@@ -16,9 +17,10 @@ public static class SoundLibrary
 
     public static AudioData Build()
     {
-        // The tunes are the long renders; make them side by side while the effects are made here.
-        var woodieTune = Task.Run(() => MusicTunes.Woodie().Render());
-        var cuteTune = Task.Run(() => MusicTunes.Cute().Render());
+        // The tunes are the long runs (each is mixed through once to find its levels); side by side
+        // while the effects are made here.
+        var woodieTune = Task.Run(() => Tune("music woodie", MusicTunes.Woodie()));
+        var cuteTune = Task.Run(() => Tune("music cute", MusicTunes.Cute()));
 
         var extension = new ExtensionAudio
         {
@@ -40,8 +42,8 @@ public static class SoundLibrary
                 Set(SoundStyle.Cute, extension),
             ],
         };
-        data.data[0].bgmClip = Clip("music woodie", woodieTune.GetAwaiter().GetResult());
-        data.data[1].bgmClip = Clip("music cute", cuteTune.GetAwaiter().GetResult());
+        data.data[0].bgmClip = woodieTune.GetAwaiter().GetResult();
+        data.data[1].bgmClip = cuteTune.GetAwaiter().GetResult();
         return data;
     }
 
@@ -59,4 +61,10 @@ public static class SoundLibrary
     }
 
     private static AudioClip Clip(string name, float[] samples) => new(name, samples, Pcm.SampleRate);
+
+    private static AudioClip Tune(string name, Song song)
+    {
+        var stream = song.Stream();
+        return new AudioClip(name, stream.Length, stream.Open, Pcm.SampleRate);
+    }
 }
