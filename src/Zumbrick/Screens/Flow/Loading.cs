@@ -26,12 +26,17 @@ public sealed class Loading : Component
     // Upload time a frame may spend, so that the bar keeps moving smoothly.
     private const double UploadBudgetMs = 4;
 
+    // Painted bytes let go by uploads after which they are collected before more uploads: until
+    // then they are held beside the driver's copies, and the process's peak holds both.
+    private const long CollectAfterReleasedBytes = 4 << 20;
+
     private readonly List<Texture> _uploads = [];
     private int _uploadsDone;
     private float _timeShare;
     private bool _timeUp;
     private bool _opening;
     private bool _collected;
+    private long _releasedSinceCollect;
 
     public float loadingDuration = 2f;
     public Ease easeLoadType = Ease.OutCirc;
@@ -105,8 +110,14 @@ public sealed class Loading : Component
     {
         if (_collected) return;
         _collected = true;
+        CollectCompactingLargeObjects();
+    }
+
+    private void CollectCompactingLargeObjects()
+    {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        _releasedSinceCollect = 0;
     }
 
     private void UploadSome()
@@ -114,7 +125,13 @@ public sealed class Loading : Component
         if (_uploadsDone >= _uploads.Count || GameHost.Current is not { } host) return;
         var start = Stopwatch.GetTimestamp();
         while (_uploadsDone < _uploads.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs)
-            host.Prepare(_uploads[_uploadsDone++]);
+        {
+            var texture = _uploads[_uploadsDone++];
+            host.Prepare(texture);
+            if (!texture.HasPixels) _releasedSinceCollect += (long)texture.Width * texture.Height * 4;
+        }
+        // The last ones are collected with the start-up's garbage once everything is through.
+        if (_releasedSinceCollect >= CollectAfterReleasedBytes && _uploadsDone < _uploads.Count) CollectCompactingLargeObjects();
     }
 
     /// <summary>
