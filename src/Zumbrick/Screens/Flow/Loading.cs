@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime;
 using Engine.Core;
 using Engine.Objects;
 using Engine.Rendering;
@@ -26,17 +25,17 @@ public sealed class Loading : Component
     // Upload time a frame may spend, so that the bar keeps moving smoothly.
     private const double UploadBudgetMs = 4;
 
-    // Painted bytes let go by uploads after which they are collected before more uploads: until
-    // then they are held beside the driver's copies, and the process's peak holds both.
-    private const long CollectAfterReleasedBytes = 4 << 20;
+    // Frames the work must have been through before the start-up's garbage is collected.
+    private const int CollectAfterFrames = 10;
 
     private readonly List<Texture> _uploads = [];
+    private readonly ArtUploader _uploader = new();
     private int _uploadsDone;
     private float _timeShare;
     private bool _timeUp;
     private bool _opening;
     private bool _collected;
-    private long _releasedSinceCollect;
+    private int _framesReady;
 
     public float loadingDuration = 2f;
     public Ease easeLoadType = Ease.OutCirc;
@@ -94,7 +93,8 @@ public sealed class Loading : Component
         var uploaded = _uploadsDone + pending == 0 ? 1f : (float)_uploadsDone / (_uploadsDone + pending);
         bar.FillAmount = MathF.Min(_timeShare, work.Progress * 0.9f + (work.IsDone ? uploaded * 0.1f : 0f));
         if (!work.IsDone || pending > 0) return;
-        CollectStartUpGarbageOnce();
+        // Not on the screen's first frames, which carry its build and its first draws, unless the game opens now.
+        if (++_framesReady >= CollectAfterFrames || _timeUp) CollectStartUpGarbageOnce();
         if (!_timeUp) return;
         _opening = true;
         SceneManager.LoadScene(Global.GAMEPLAY_SCENE);
@@ -110,14 +110,7 @@ public sealed class Loading : Component
     {
         if (_collected) return;
         _collected = true;
-        CollectCompactingLargeObjects();
-    }
-
-    private void CollectCompactingLargeObjects()
-    {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        _releasedSinceCollect = 0;
+        ArtUploader.CollectCompacting();
     }
 
     private void UploadSome()
@@ -125,13 +118,9 @@ public sealed class Loading : Component
         if (_uploadsDone >= _uploads.Count || GameHost.Current is not { } host) return;
         var start = Stopwatch.GetTimestamp();
         while (_uploadsDone < _uploads.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < UploadBudgetMs)
-        {
-            var texture = _uploads[_uploadsDone++];
-            host.Prepare(texture);
-            if (!texture.HasPixels) _releasedSinceCollect += (long)texture.Width * texture.Height * 4;
-        }
-        // The last ones are collected with the start-up's garbage once everything is through.
-        if (_releasedSinceCollect >= CollectAfterReleasedBytes && _uploadsDone < _uploads.Count) CollectCompactingLargeObjects();
+            _uploader.Upload(host, _uploads[_uploadsDone++]);
+        // The last ones go with the start-up's garbage once everything is through.
+        if (_uploadsDone < _uploads.Count) _uploader.CollectIfDue();
     }
 
     /// <summary>
