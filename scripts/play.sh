@@ -4,8 +4,10 @@
 # none is running yet; it stops with the game. Without it the game plays offline.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-# Compiled ahead of time where it can be, so that no screen's first showing waits for the JIT.
+# Native code where it can be had, so that no screen's first showing waits for the JIT.
 app="$(scripts/build-desktop.sh)"
+run=("$app")
+if [[ "$app" == *.dll ]]; then run=(dotnet "$app"); fi
 
 # The game looks for the server's certificate in its own data folder.
 data_dir="${XDG_DATA_HOME:-$HOME/.local/share}/zumbrick"
@@ -37,4 +39,4 @@ if [[ -z "${ZUMBRICK_NO_SERVER:-}" ]] && command -v node >/dev/null \
     fi
 fi
 
-dotnet "$app" "$@"
+"${run[@]}" "$@"

@@ -27,12 +27,13 @@ public static class WindowBench
         var root = RepositoryRoot();
         // The game as scripts/play.sh builds and runs it; --game DIR measures another build (a copy of an earlier one, say).
         var gameDll = OptionText(args, "--game") is { } dir ? GameIn(Path.GetFullPath(dir)) : BuildForPlay(root);
-        if (gameDll is null || !Build(root, "bench/Zumbrick.BareWindow/Zumbrick.BareWindow.csproj")) return 1;
-        // Both started the same way, through the dotnet host.
+        // The bare program as a plain managed build, or with --bare-native compiled to native code as the play build is.
+        var bareProgram = args.Contains("--bare-native") ? PublishBareNative(root) : BuildBare(root);
+        if (gameDll is null || bareProgram is null) return 1;
         var game = new App("game", gameDll, []);
-        var bare = new App("bare", Path.Combine(root, "bench/Zumbrick.BareWindow/bin/Release/net10.0/Zumbrick.BareWindow.dll"),
-            ["--font", Path.Combine(root, "assets/fonts/NotoSans-Bold.ttf")]);
+        var bare = new App("bare", bareProgram, ["--font", Path.Combine(root, "assets/fonts/NotoSans-Bold.ttf")]);
         Console.WriteLine($"game: {gameDll}");
+        Console.WriteLine($"bare: {bareProgram}");
         Console.WriteLine($"load before: {File.ReadAllText("/proc/loadavg").Trim()}");
 
         // Untimed launches, so that neither pays alone for a cold disk cache.
@@ -107,9 +108,25 @@ public static class WindowBench
         throw new InvalidOperationException("Run from inside the repository.");
     }
 
-    private static bool Build(string root, string project)
+    private const string BareProject = "bench/Zumbrick.BareWindow/Zumbrick.BareWindow.csproj";
+
+    private static string? BuildBare(string root) =>
+        Dotnet(["build", Path.Combine(root, BareProject), "-c", "Release", "-nologo", "-v", "q"])
+            ? Path.Combine(root, "bench/Zumbrick.BareWindow/bin/Release/net10.0/Zumbrick.BareWindow.dll")
+            : null;
+
+    private static string? PublishBareNative(string root)
     {
-        var start = new ProcessStartInfo("dotnet", ["build", Path.Combine(root, project), "-c", "Release", "-nologo", "-v", "q"])
+        var dir = Path.Combine(root, "bench/Zumbrick.BareWindow/bin/native");
+        return Dotnet(["publish", Path.Combine(root, BareProject), "-c", "Release", "--use-current-runtime",
+            "-p:PublishAot=true", "-o", dir, "-nologo", "-v", "q"])
+            ? Path.Combine(dir, "Zumbrick.BareWindow")
+            : null;
+    }
+
+    private static bool Dotnet(string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet", arguments)
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,

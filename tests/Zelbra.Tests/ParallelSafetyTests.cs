@@ -12,6 +12,7 @@ public sealed class ParallelSafetyTests
         typeof(ParallelSafetyTests),
         typeof(Core.Collections.FConcurrentDictTests), typeof(Core.Collections.FQueueTests),
         typeof(Core.Events.HandlerListTests), typeof(Core.Actions.HttpRequestTests), typeof(ZSDK.ToolingHelpersTests), typeof(Ads.Monetize.MonetizeAdsParsingTests),
+        typeof(Ads.ZelbraMediationSettingsReadTests),
     ];
 
     [Fact]

@@ -66,6 +66,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<int> _taken = new(64);
     private RenderTexture2D _still;
     private bool _hasStill;
+    // The picture's first draws and copy were made once, out of sight (StillPrepared).
+    private bool _stillPrepared;
+    private int _preparing;
     // Copies a texture as it is: cheaper per pixel than the default shader's tinting.
     private Shader _copy;
     private bool _hasCopy;
@@ -253,7 +256,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             inPicture.Clear();
             if (!Choose(width * height * MinKeptScreens)) return false;
             if (!_hasStill || _still.Texture.Width != width || _still.Texture.Height != height) MakeStill(width, height);
-            if (!_hasStill)
+            if (!_hasStill || !StillPrepared())
             {
                 inPicture.Clear();
                 return false;
@@ -262,7 +265,48 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Keep(first: true);
         }
 
-        // Opaque: the picture replaces every pixel, the clear included.
+        CopyStill(width, height);
+        FramesFromStill++;
+        var firstRedrawn = inPicture.IndexOf(false);
+        if (firstRedrawn >= 0 && inPicture[firstRedrawn..].Contains(true)) FramesKeptPastAChange++;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the picture can be used. The driver does a few things once, on the first draws into
+    /// the picture and the first copy out of it (a software one compiles them: 30-50 ms on one frame);
+    /// here they come one per frame, drawn through a one-pixel scissor, while the frames are drawn whole.
+    /// </summary>
+    private bool StillPrepared()
+    {
+        if (_stillPrepared) return true;
+        switch (_preparing++)
+        {
+            case 0:
+                // The picture was made on this frame.
+                return false;
+            case 1:
+                // The draws a new picture would hold, all through the one pixel.
+                Raylib.BeginTextureMode(_still);
+                Raylib.BeginScissorMode(0, 0, 1, 1);
+                var frame = CollectionsMarshal.AsSpan(_frame);
+                foreach (var i in CollectionsMarshal.AsSpan(_taken)) Draw(in frame[i]);
+                Raylib.EndScissorMode();
+                Raylib.EndTextureMode();
+                return false;
+            default:
+                // Onto the screen before the frame's clear, which covers it.
+                Raylib.BeginScissorMode(0, 0, 1, 1);
+                CopyStill(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                Raylib.EndScissorMode();
+                _stillPrepared = true;
+                return false;
+        }
+    }
+
+    // Copies the picture onto the screen as it is, every pixel, the clear included.
+    private void CopyStill(int width, int height)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         if (_hasCopy) Raylib.BeginShaderMode(_copy);
@@ -270,10 +314,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_hasCopy) Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        FramesFromStill++;
-        var firstRedrawn = inPicture.IndexOf(false);
-        if (firstRedrawn >= 0 && inPicture[firstRedrawn..].Contains(true)) FramesKeptPastAChange++;
-        return true;
     }
 
     // Which draws equal the last frame's at their place, and the pixels each can touch (measured

@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net.NetworkInformation;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine.Core;
@@ -18,6 +20,9 @@ internal static class NetworkProbe
 
     private static readonly Layout? s_layout = OperatingSystem.IsLinux() ? ReadLayout(RuntimeEntryType()) : null;
     private static bool s_nativeFailed;
+
+    private const DynamicallyAccessedMemberTypes EntryMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
 
     public static bool IsNetworkAvailable()
     {
@@ -50,26 +55,44 @@ internal static class NetworkProbe
 
     /// <summary>
     /// The entry layout from the runtime's own declaration of it, so a runtime that changes the struct
-    /// is noticed here (null: not as expected) instead of read wrongly.
+    /// is noticed here (null: not as expected) instead of read wrongly. The runtime reads the list
+    /// through a pointer to that struct, so its layout in memory is the one that counts: the size,
+    /// and each field's offset found by setting it in a blank copy. (The marshalling layout
+    /// would be the same, but the native build has no marshalling data for a runtime-internal type.)
     /// </summary>
-    internal static Layout? ReadLayout(Type? entry)
+    internal static Layout? ReadLayout([DynamicallyAccessedMembers(EntryMembers)] Type? entry)
     {
         if (entry is null || !entry.IsValueType || !entry.IsLayoutSequential && !entry.IsExplicitLayout) return null;
         const BindingFlags fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var type = entry.GetField("HardwareType", fields);
         var state = entry.GetField("OperationalState", fields);
         if (type?.FieldType != typeof(ushort) || state?.FieldType != typeof(byte)) return null;
-        try
-        {
-            return new Layout(Marshal.SizeOf(entry), (int)Marshal.OffsetOf(entry, type.Name), (int)Marshal.OffsetOf(entry, state.Name));
-        }
-        catch (ArgumentException)
-        {
-            return null;
-        }
+        var size = RuntimeHelpers.SizeOf(entry.TypeHandle);
+        var typeOffset = OffsetOf(entry, size, type, (ushort)0xFFFF);
+        var stateOffset = OffsetOf(entry, size, state, (byte)0xFF);
+        return typeOffset < 0 || stateOffset < 0 ? null : new Layout(size, typeOffset, stateOffset);
     }
 
-    private static Type? RuntimeEntryType() => typeof(NetworkInterface).Assembly.GetType("Interop+Sys+NetworkInterfaceInfo", throwOnError: false);
+    // Where a field sits in the struct: the first byte that a value with every bit set changes in a blank box.
+    private static int OffsetOf([DynamicallyAccessedMembers(EntryMembers)] Type entry, int size, FieldInfo field, object allBitsSet)
+    {
+        var box = Activator.CreateInstance(entry)!;
+        field.SetValue(box, allBitsSet);
+        ref var data = ref Unsafe.As<Boxed>(box).FirstByte;
+        for (var i = 0; i < size; i++)
+            if (Unsafe.Add(ref data, i) != 0) return i;
+        return -1;
+    }
+
+    // A box is its type's header, then the struct's bytes: this reads them from the start.
+    private sealed class Boxed
+    {
+        public byte FirstByte;
+    }
+
+    // Named by a literal, so that the native build keeps the type and its fields for this.
+    [return: DynamicallyAccessedMembers(EntryMembers)]
+    private static Type? RuntimeEntryType() => Type.GetType("Interop+Sys+NetworkInterfaceInfo, System.Net.NetworkInformation", throwOnError: false);
 
     private static bool ReadNative(Layout layout)
     {

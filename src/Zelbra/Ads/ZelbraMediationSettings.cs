@@ -9,7 +9,7 @@ namespace Zelbra.Ads;
 /// folder, whose members are the field names; members left out keep their defaults. The SDK key
 /// is never written to the log.
 /// </summary>
-public sealed class ZelbraMediationSettings
+public sealed partial class ZelbraMediationSettings
 {
     public const string AssetName = "ZelbraMediationSettings";
 
@@ -77,13 +77,6 @@ public sealed class ZelbraMediationSettings
     public bool UseRewardedMax => _rewardedMax;
     public bool UseAppOpenMax => _appOpenMax;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter<BannerPositionAds>() },
-    };
-
     /// <summary>
     /// Reads the settings once and drops them, so that the reader knows their type before the real
     /// read (which would otherwise build that on the frame the consent is answered); any thread.
@@ -99,7 +92,7 @@ public sealed class ZelbraMediationSettings
         failure = null;
         try
         {
-            var settings = JsonSerializer.Deserialize<ZelbraMediationSettings>(File.ReadAllText(path), Options)
+            var settings = JsonSerializer.Deserialize(File.ReadAllText(path), SettingsJson.Default.ZelbraMediationSettings)
                 ?? throw new JsonException("the file holds null");
             if (settings._appLovinSdkKey is null) throw new JsonException("the SDK key is null");
             return settings;
@@ -131,6 +124,13 @@ public sealed class ZelbraMediationSettings
         _appOpenIdMaxAndroid = appOpenId,
         _debugLog = debugLog,
     };
+
+    // Made at build time, private fields included (it is nested for that): by reflection the
+    // native build reads them from metadata at run time, on the frame the consent is answered.
+    [JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+        Converters = [typeof(JsonStringEnumConverter<BannerPositionAds>)])]
+    [JsonSerializable(typeof(ZelbraMediationSettings))]
+    internal sealed partial class SettingsJson : JsonSerializerContext;
 
     /// <summary>Which formats are on; never the ids or the key.</summary>
     public override string ToString() =>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json.Serialization;
 
@@ -15,6 +16,7 @@ public interface IRestoredAsSaved
 /// <summary>The SDK's contract resolver: plain, except that <see cref="IRestoredAsSaved"/> classes are made uninitialised.</summary>
 internal sealed class SdkContractResolver : DefaultContractResolver
 {
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Only the SDK's own classes are restored this way, and the native build keeps them whole.")]
     protected override JsonObjectContract CreateObjectContract(Type objectType)
     {
         var contract = base.CreateObjectContract(objectType);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Zelbra.ZSDK;
@@ -6,6 +7,7 @@ namespace Zelbra.ZSDK;
 public static class ReflectionUtils
 {
     /// <summary>Every type of <paramref name="assembly"/>; a type that cannot be loaded fails the call.</summary>
+    [RequiresUnreferencedCode("Lists the types the build kept; a trimmed build may have removed some.")]
     public static Type[] GetTypesSafely(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
@@ -13,16 +15,18 @@ public static class ReflectionUtils
     }
 
     /// <summary>Every concrete class assignable to <typeparamref name="T"/> in the loaded assemblies that were not generated at run time.</summary>
+    [RequiresUnreferencedCode("Lists the types the build kept; a trimmed build may have removed some.")]
     public static List<Type> GetAllDerivedTypes<T>() =>
         [.. AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic).SelectMany(GetTypesSafely).Where(IsConcrete<T>)];
 
     /// <summary>The same, over <typeparamref name="T"/>'s own assembly only.</summary>
+    [RequiresUnreferencedCode("Lists the types the build kept; a trimmed build may have removed some.")]
     public static List<Type> GetAllDriveType<T>() => [.. GetTypesSafely(typeof(T).Assembly).Where(IsConcrete<T>)];
 
-    public static PropertyInfo[] GetProperties<T>() => typeof(T).GetProperties(BindingFlags.Public | BindingFlags.Instance);
+    public static PropertyInfo[] GetProperties<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>() => typeof(T).GetProperties(BindingFlags.Public | BindingFlags.Instance);
 
     /// <summary>The value of <typeparamref name="T"/>'s property <paramref name="propertyName"/> on <paramref name="obj"/>; null when there is none.</summary>
-    public static object? GetPropertyValue<T>(T obj, string propertyName) => typeof(T).GetProperty(propertyName)?.GetValue(obj);
+    public static object? GetPropertyValue<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(T obj, string propertyName) => typeof(T).GetProperty(propertyName)?.GetValue(obj);
 
     private static bool IsConcrete<T>(Type type) => type.IsClass && !type.IsAbstract && typeof(T).IsAssignableFrom(type);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -298,7 +299,7 @@ public sealed class DataHandler : PersistentSingleton<DataHandler>
     /// before it returns, so whoever reads the target next sees the saved value. Nothing saved, or a
     /// value that cannot be read (logged), leaves the target as it was.
     /// </summary>
-    public static void LoadInto<T>(string key, T target) where T : class
+    public static void LoadInto<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, T target) where T : class
     {
         ArgumentNullException.ThrowIfNull(target);
         var saved = LoadOrNothing<T>(key);

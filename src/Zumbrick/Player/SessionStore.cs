@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Zumbrick.Shared;
 
 namespace Zumbrick.Player;
@@ -17,7 +18,7 @@ public sealed class SessionStore : ISessionStore
 
     public bool Exists(string key) => DataHandler.ExistGeneric(key);
 
-    public void LoadInto<T>(string key, T target) where T : class => DataHandler.LoadInto(key, target);
+    public void LoadInto<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, T target) where T : class => DataHandler.LoadInto(key, target);
 
     public GameProgress LoadRecordedGame(string key) => DataHandler.LoadRecordedGame(key);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Zumbrick.Shared;
 
 /// <summary>What the session state (<see cref="GameUnit"/>) reads from and writes to the player's saved data.</summary>
@@ -20,7 +21,7 @@ public interface ISessionStore
     bool Exists(string key);
 
     /// <summary>Fills <paramref name="target"/> from the value saved under <paramref name="key"/>.</summary>
-    void LoadInto<T>(string key, T target) where T : class;
+    void LoadInto<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, T target) where T : class;
 
     /// <summary>The recorded game saved under <paramref name="key"/>; an empty one when none or a damaged one is saved.</summary>
     GameProgress LoadRecordedGame(string key);

@@ -89,4 +89,16 @@ public class NetworkProbeTests
         Assert.Null(NetworkProbe.ReadLayout(typeof(string)));
         Assert.Equal(new NetworkProbe.Layout(16, 8, 10), NetworkProbe.ReadLayout(typeof(AsExpected)));
     }
+
+    // The layout is read from memory, not from marshalling data (which the native build lacks):
+    // for the runtime's own entry it must be the marshalling layout.
+    [Fact]
+    public void The_runtime_entry_layout_read_from_memory_is_its_marshalling_layout()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var entry = Type.GetType("Interop+Sys+NetworkInterfaceInfo, System.Net.NetworkInformation", throwOnError: true)!;
+
+        Assert.Equal(new NetworkProbe.Layout(Marshal.SizeOf(entry), (int)Marshal.OffsetOf(entry, "HardwareType"), (int)Marshal.OffsetOf(entry, "OperationalState")),
+            NetworkProbe.ReadLayout(entry));
+    }
 }

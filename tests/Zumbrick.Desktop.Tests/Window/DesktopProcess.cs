@@ -11,10 +11,11 @@ public static class DesktopProcess
         Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Zumbrick.Desktop.exe" : "Zumbrick.Desktop");
 
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
+    /// <param name="program">Another build of the app to run than the one beside the tests.</param>
     public static async Task<Result> RunAsync(IEnumerable<string> arguments,
-        IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
+        IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null, string? program = null)
     {
-        var start = new ProcessStartInfo(AppPath)
+        var start = new ProcessStartInfo(program ?? AppPath)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -29,7 +30,7 @@ public static class DesktopProcess
         }
 
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {AppPath}.");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         using var cancel = new CancellationTokenSource(timeout ?? TimeSpan.FromSeconds(60));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Engine.Core;
 using Newtonsoft.Json;
@@ -127,6 +128,9 @@ public abstract class SendQueue<TSelf> : FSingleton<TSelf> where TSelf : SendQue
         Interlocked.Exchange(ref s_prepared, 1) == 1 ? Task.CompletedTask : Task.Run(WriteEachEventClassOnce);
 
     /// <summary>The work of <see cref="PrepareSavedForm"/>, on the calling thread; the classes that failed.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The SDK's assembly is kept whole in the native build.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = "The SDK's assembly is kept whole in the native build.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The SDK's assembly is kept whole in the native build.")]
     internal static List<Type> WriteEachEventClassOnce()
     {
         var failed = new List<Type>();

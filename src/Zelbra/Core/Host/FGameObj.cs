@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Zelbra.Core.Events;
 using Zelbra.Core.Startup;
 using Engine.Core;
@@ -83,7 +84,7 @@ public sealed class FGameObj : Component
     }
 
     /// <summary>The host's component of <paramref name="type"/>, added if there is none.</summary>
-    public static Component AddIfNotExist(Type type)
+    public static Component AddIfNotExist([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
         if (!typeof(Component).IsAssignableFrom(type))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Zelbra.Core.Exceptions;
 using System.Reflection;
 using Zelbra.Core.Host;
@@ -39,6 +40,8 @@ public static class FGenerics
     /// that has a public parameterless constructor, in registry order. Scene components are the
     /// host object's own, shared between calls; a class that cannot be made is logged and left out.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The registry lists the SDK's own classes, which the native build keeps whole.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The registry lists the SDK's own classes, which the native build keeps whole.")]
     public static List<T> GetInstances<T>() where T : class
     {
         var instances = new List<T>();
@@ -63,7 +66,7 @@ public static class FGenerics
     /// the one instance for a service singleton (a second copy of a store would read its file
     /// again and write a map nobody fills), else a new object.
     /// </summary>
-    public static object GetInstance(Type type)
+    public static object GetInstance([DynamicallyAccessedMembers(Made)] Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
         object? made;
@@ -72,6 +75,8 @@ public static class FGenerics
         else made = Activator.CreateInstance(type);
         return made ?? throw new ZSdkException("Failed to created instance of type: " + type.Name);
     }
+
+    private const DynamicallyAccessedMemberTypes Made = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicProperties;
 
     private static bool IsSingleton(Type type)
     {

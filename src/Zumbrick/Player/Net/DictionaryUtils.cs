@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Globalization;
@@ -82,6 +83,8 @@ public static class DictionaryUtils
         return encode(value)!;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Messages are the game's own classes, which the native build keeps whole; their lists and arrays are of types their fields name.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Messages are the game's own classes, which the native build keeps whole; their lists and arrays are of types their fields name.")]
     private static object? DecodeValue(Type type, object? raw, string path)
     {
         if (IsPlain(type)) return ConvertPlain(type, raw, path);
@@ -112,6 +115,7 @@ public static class DictionaryUtils
     private static object? DecodeElement(Type elementType, object? raw, string path) =>
         IsPlain(elementType) ? ConvertPlain(elementType, raw, path) : DecodeObject(elementType, raw, path);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Messages are the game's own classes, which the native build keeps whole; their lists and arrays are of types their fields name.")]
     private static object DecodeObject(Type type, object? raw, string path)
     {
         if (raw is not IReadOnlyDictionary<string, object?> values) throw Unfit(path, "an object");
@@ -175,6 +179,7 @@ public static class DictionaryUtils
         return type == typeof(string) || type == typeof(decimal) || (type.IsPrimitive && type != typeof(IntPtr) && type != typeof(UIntPtr));
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Messages are the game's own classes, which the native build keeps whole; their lists and arrays are of types their fields name.")]
     private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
     [
         .. t.GetFields(BindingFlags.Public | BindingFlags.Instance),

@@ -42,7 +42,7 @@ internal sealed class ImportantMessageStore
             foreach (var message in messages)
                 records.Add(new() { ["event"] = message.GetEvent(), ["data"] = DictionaryUtils.encode(message) });
             var temp = FilePath + ".tmp";
-            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(records));
+            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(records, MessageJson.Default.ListDictionaryStringObject));
             File.Move(temp, FilePath, overwrite: true);
             return true;
         }

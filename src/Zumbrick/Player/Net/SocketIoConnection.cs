@@ -38,7 +38,7 @@ internal sealed class SocketIoConnection : ISocketClient
     {
         try
         {
-            JsonSerializer.SerializeToElement(sample());
+            JsonSerializer.SerializeToElement(sample(), MessageJson.Default.IReadOnlyDictionaryStringObject);
         }
         catch (Exception exception)
         {
@@ -88,7 +88,11 @@ internal sealed class SocketIoConnection : ISocketClient
     // The payload shares lists with the live game state; it is written out here, on the caller's
     // thread, so that the send never reads a list the game is changing.
     public void Emit(string eventName, IReadOnlyDictionary<string, object?> payload) =>
-        _ = EmitAsync(eventName, JsonSerializer.SerializeToElement(payload));
+        _ = EmitAsync(eventName, Write(payload));
+
+    /// <summary>The payload as it goes on the wire.</summary>
+    internal static JsonElement Write(IReadOnlyDictionary<string, object?> payload) =>
+        JsonSerializer.SerializeToElement(payload, MessageJson.Default.IReadOnlyDictionaryStringObject);
 
     public void Connect() => _ = Task.Run(ConnectAsync);
 
