@@ -51,6 +51,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private Color _keptClear;
     private RenderTexture2D _still;
     private bool _hasStill;
+    // The picture's first draws and copy were made once, out of sight (StillPrepared).
+    private bool _stillPrepared;
+    private int _preparing;
     // Copies a texture as it is: cheaper per pixel than the default shader's tinting.
     private Shader _copy;
     private bool _hasCopy;
@@ -211,12 +214,49 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             _kept.Clear();
             if (unchanged == 0 || Area(unchanged) < MinKeptScreens * width * height) return 0;
             if (!_hasStill || _still.Texture.Width != width || _still.Texture.Height != height) MakeStill(width, height);
-            if (!_hasStill) return 0;
+            if (!_hasStill || !StillPrepared(unchanged)) return 0;
             _keptClear = _clear;
             Keep(0, unchanged);
         }
 
-        // Opaque: the picture replaces every pixel, the clear included.
+        CopyStill(width, height);
+        FramesFromStill++;
+        return _kept.Count;
+    }
+
+    /// <summary>
+    /// Whether the picture can be used. The driver does a few things once, on the first draws into
+    /// the picture and the first copy out of it (a software one compiles them: 30-50 ms on one frame);
+    /// here they come one per frame, drawn through a one-pixel scissor, while the frames are drawn whole.
+    /// </summary>
+    private bool StillPrepared(int unchanged)
+    {
+        if (_stillPrepared) return true;
+        switch (_preparing++)
+        {
+            case 0:
+                // The picture was made on this frame.
+                return false;
+            case 1:
+                Raylib.BeginTextureMode(_still);
+                Raylib.BeginScissorMode(0, 0, 1, 1);
+                Execute(0, unchanged);
+                Raylib.EndScissorMode();
+                Raylib.EndTextureMode();
+                return false;
+            default:
+                // Onto the screen before the frame's clear, which covers it.
+                Raylib.BeginScissorMode(0, 0, 1, 1);
+                CopyStill(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                Raylib.EndScissorMode();
+                _stillPrepared = true;
+                return false;
+        }
+    }
+
+    // Copies the picture onto the screen as it is, every pixel, the clear included.
+    private void CopyStill(int width, int height)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         if (_hasCopy) Raylib.BeginShaderMode(_copy);
@@ -224,8 +264,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_hasCopy) Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        FramesFromStill++;
-        return _kept.Count;
     }
 
     // Draws the frame's commands [from, to) into the picture and records them as kept.

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.Scenes;
 using Zumbrick.Art;
 using Zumbrick.Player;
 using Zumbrick.Screens.Flow;
@@ -49,22 +51,57 @@ public sealed class ScenePreload : IBackgroundWork
 
     /// <summary>
     /// Starts the jobs once the first frame has been drawn, so that they do not slow the window's
-    /// first picture; until then nothing is done.
+    /// first picture; until then nothing is done. While the scene it was called in shows (the
+    /// splash, idle for a second or more), what is painted is uploaded a little per frame, so that
+    /// the loading screen's first frames, which build and draw it, have no uploads to add.
     /// </summary>
     public void StartAfterFirstFrame() =>
         GameObject.DontDestroyOnLoad(new GameObject("ScenePreload").AddComponent(new Starter(this)).GameObject);
 
-    // Runs the start from its second update, i.e. after the first frame was presented.
+    // Upload time a splash frame may spend: the splash's own frames take well under a millisecond.
+    private const double SplashUploadBudgetMs = 3;
+
+    // Runs the start from its second update, i.e. after the first frame was presented, then uploads
+    // until its scene goes or nothing is left to do.
     private sealed class Starter(ScenePreload preload) : Component
     {
         private int _updates;
+        private Scene? _scene;
 
         protected override void Update()
         {
             if (++_updates < 2) return;
-            preload.Start();
-            GameObject.Destroy(GameObject);
+            if (_scene is null)
+            {
+                _scene = SceneManager.ActiveScene;
+                preload.Start();
+                return;
+            }
+            if (SceneManager.ActiveScene != _scene || GameHost.Current is not { } host || !preload.UploadSome(host, SplashUploadBudgetMs))
+                GameObject.Destroy(GameObject);
         }
+    }
+
+    /// <summary>
+    /// Uploads painted textures (taking them, as <see cref="TakeTextures"/> does) until
+    /// <paramref name="budgetMs"/> is spent; main thread only. False once the jobs are done and every
+    /// texture is taken.
+    /// </summary>
+    internal bool UploadSome(GameHost host, double budgetMs)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs)
+        {
+            Texture next;
+            lock (_gate)
+            {
+                if (_textures.Count == 0) return !IsDone;
+                next = _textures[0];
+                _textures.RemoveAt(0);
+            }
+            host.Prepare(next);
+        }
+        return true;
     }
 
     /// <summary>Waits for every job (tools and tests).</summary>

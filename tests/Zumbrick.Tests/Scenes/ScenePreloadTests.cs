@@ -64,6 +64,40 @@ public class ScenePreloadTests
         Assert.True(missing.Count == 0, "not painted ahead: " + string.Join(", ", missing));
     }
 
+    // The splash uploads what is painted a little per frame; once its scene has gone the rest is left
+    // to the loading screen: every texture is uploaded once, in the order painted.
+    [Fact]
+    public void The_splash_uploads_what_is_painted_and_leaves_what_comes_after_it_to_the_loading_screen()
+    {
+        using var flow = new FlowHost();
+        static Sprite[] Made(string name, int count) =>
+            [.. Enumerable.Range(0, count).Select(i => new Sprite(new Texture(4, 4, name: $"{name}{i}"), $"{name}{i}"))];
+        var first = Made("first", 3);
+        var last = Made("last", 2);
+        using var lastMayCome = new ManualResetEventSlim();
+        var preload = new ScenePreload([() => first, () =>
+        {
+            lastMayCome.Wait();
+            return last;
+        }]);
+        SceneManager.Register("Next", _ => { });
+
+        preload.StartAfterFirstFrame();
+        flow.Frame(2);
+        Assert.True(SpinWait.SpinUntil(() => preload.Progress >= 0.5f, TimeSpan.FromSeconds(30)));
+        flow.Frame(2);
+        Assert.Equal(first.Select(s => s.Texture), flow.Renderer.Prepared.Select(p => p.Texture));
+
+        SceneManager.LoadSceneNow("Next");
+        lastMayCome.Set();
+        Assert.True(SpinWait.SpinUntil(() => preload.IsDone, TimeSpan.FromSeconds(30)));
+        flow.Frame(5);
+        Assert.Equal(3, flow.Renderer.Prepared.Count);
+        var left = new List<Texture>();
+        preload.TakeTextures(left);
+        Assert.Equal(last.Select(s => s.Texture), left);
+    }
+
     // The art caches live as long as the process, so another test may have painted a picture
     // first; what the scenes show is checked against what the preload lists instead.
     [Fact]

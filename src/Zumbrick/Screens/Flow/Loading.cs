@@ -26,12 +26,16 @@ public sealed class Loading : Component
     // Upload time a frame may spend, so that the bar keeps moving smoothly.
     private const double UploadBudgetMs = 4;
 
+    // Frames the work must have been through before the start-up's garbage is collected.
+    private const int CollectAfterFrames = 10;
+
     private readonly List<Texture> _uploads = [];
     private int _uploadsDone;
     private float _timeShare;
     private bool _timeUp;
     private bool _opening;
     private bool _collected;
+    private int _framesReady;
 
     public float loadingDuration = 2f;
     public Ease easeLoadType = Ease.OutCirc;
@@ -89,7 +93,8 @@ public sealed class Loading : Component
         var uploaded = _uploadsDone + pending == 0 ? 1f : (float)_uploadsDone / (_uploadsDone + pending);
         bar.FillAmount = MathF.Min(_timeShare, work.Progress * 0.9f + (work.IsDone ? uploaded * 0.1f : 0f));
         if (!work.IsDone || pending > 0) return;
-        CollectStartUpGarbageOnce();
+        // Not on the screen's first frames, which carry its build and its first draws, unless the game opens now.
+        if (++_framesReady >= CollectAfterFrames || _timeUp) CollectStartUpGarbageOnce();
         if (!_timeUp) return;
         _opening = true;
         SceneManager.LoadScene(Global.GAMEPLAY_SCENE);
