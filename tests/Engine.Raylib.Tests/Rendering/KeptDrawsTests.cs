@@ -12,9 +12,10 @@ public sealed class WindowCollection;
 
 /// <summary>
 /// The renderer copies the draws that did not change from a kept picture. Each frame of a script
-/// (still frames, a moving sprite on top, an early draw that changes, another backdrop picture,
-/// a clip, an opaque sheet over all) is drawn by a renderer that keeps and by one that draws everything, in one window, and
-/// the two screens must match.
+/// (still frames, a moving sprite on top, an early draw that changes, a sprite moving among the
+/// others, over later draws and then clear of them, another backdrop picture, a clip, an opaque
+/// sheet over all) is drawn by a renderer that keeps and by one that draws everything, in one
+/// window, and the two screens must match.
 /// </summary>
 [Collection(nameof(WindowCollection))]
 public class KeptDrawsTests
@@ -61,10 +62,20 @@ public class KeptDrawsTests
         // The still frames came from the kept picture, the frame after each change too; the sheet hid the rest.
         Assert.InRange(keeping.FramesFromStill, 11, 16);
         Assert.Equal(3, keeping.FramesFromCover);
+        // Unchanged draws after the sliding sprite stayed in the picture once it was clear of them.
+        Assert.InRange(keeping.FramesKeptPastAChange, 3, 16);
+
+        // Keeping, taking in and starting the picture again allocate nothing, once warm.
+        Draw(keeping, 4, backdrops[1], discs[1]);
+        Draw(keeping, 5, backdrops[1], discs[1]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 6; frame++) Draw(keeping, 4 + frame % 2, backdrops[1], discs[1]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
-    // The script: a backdrop, rows of translucent discs, a rectangle, a ring, a clipped text, a
-    // disc moving on top from frame 3; frames 6 and 8 tint and turn a disc, 11 moves the clip, 12 to 14 change the text.
+    // The script: a backdrop, rows of translucent discs, a disc sliding among them in frames 2 to 10
+    // (over the rectangle, then below everything), a rectangle, a ring, a clipped text, a disc
+    // moving on top from frame 3; frames 6 and 8 tint and turn a disc, 11 moves the clip, 12 to 14 change the text.
     private static void Draw(RaylibRenderer r, int frame, Texture backdrop, Texture disc)
     {
         r.BeginFrame(new Color(0.1f, 0.1f, 0.2f));
@@ -75,6 +86,9 @@ public class KeptDrawsTests
             r.DrawTexture(disc, new RectInt(0, 0, 24, 24), new Vector2(13.5f + i % 6 * 23.3f, 20 + i / 6 * 25), new Vector2(21, 19),
                 new Vector2(10.5f, 9.5f), i * 7.5f + (frame >= 8 && i == 5 ? 30 : 0), tint);
         }
+        if (frame is >= 2 and <= 10)
+            r.DrawTexture(disc, new RectInt(0, 0, 24, 24), new Vector2(14 + frame * 11f, frame <= 4 ? 86 : 114), new Vector2(16, 16),
+                new Vector2(8, 8), 0, Color.White);
         r.FillRect(new Vector2(10, 80), new Vector2(50.5f, 12), Vector2.Zero, 3f, new Color(0.2f, 0.9f, 0.4f, 0.6f));
         r.FillRing(new Vector2(120, 90), 6, 14, 0, 270, new Color(1, 0.8f, 0.1f, 0.9f));
         r.SetClip(frame >= 11 ? new RectInt(70, 60, 60, 30) : new RectInt(60, 70, 80, 30));
