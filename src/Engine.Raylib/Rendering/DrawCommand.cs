@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Raylib.Rendering;
@@ -10,18 +9,17 @@ internal enum DrawKind : byte
     Rect,
     Ring,
     Text,
-    Clip,
 }
 
 /// <summary>
 /// One draw of a frame, held until the frame ends. Two commands are equal when they put the same
 /// pixels on the screen: same kind, picture (by id and version, or font and atlas generation),
-/// placement and colour.
+/// placement, colour and clip.
 /// </summary>
 internal struct DrawCommand : IEquatable<DrawCommand>
 {
     public DrawKind Kind;
-    // A texture's or font's id; for a clip, 1 when it clips.
+    // A texture's or font's id.
     public int Key;
     // A texture's version or a font atlas's generation.
     public int Version;
@@ -35,6 +33,11 @@ internal struct DrawCommand : IEquatable<DrawCommand>
     public Vector2 Origin;
     public float Rotation;
     public Color Tint;
+    // The scissor it is drawn under, when Clipped.
+    public bool Clipped;
+    public PixelBox Clip;
+    // Screen pixels it may touch, at most (filled in when the frame ends).
+    public PixelBox Bounds;
 
     /// <summary>Screen pixels it may touch, at most: what drawing it costs.</summary>
     public readonly float Area => Kind switch
@@ -49,7 +52,8 @@ internal struct DrawCommand : IEquatable<DrawCommand>
         Kind == other.Kind && Key == other.Key && Version == other.Version &&
         Same(Source, other.Source) && Same(Dest, other.Dest) && Origin == other.Origin &&
         Rotation == other.Rotation && Tint.R == other.Tint.R && Tint.G == other.Tint.G &&
-        Tint.B == other.Tint.B && Tint.A == other.Tint.A && string.Equals(Text, other.Text, StringComparison.Ordinal);
+        Tint.B == other.Tint.B && Tint.A == other.Tint.A && Clipped == other.Clipped &&
+        (!Clipped || Clip == other.Clip) && string.Equals(Text, other.Text, StringComparison.Ordinal);
 
     public override readonly bool Equals(object? obj) => obj is DrawCommand other && Equals(other);
 
@@ -58,14 +62,62 @@ internal struct DrawCommand : IEquatable<DrawCommand>
     private static bool Same(Rectangle a, Rectangle b) =>
         a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
-    /// <summary>How many commands at the start of both lists are equal.</summary>
-    public static int CommonPrefix(List<DrawCommand> a, List<DrawCommand> b)
+    /// <summary>
+    /// The pixels a quad placed as the library places it (destination, origin, turn in degrees)
+    /// can touch, with a pixel to spare on every side for the rasteriser's rounding.
+    /// </summary>
+    public static PixelBox QuadBounds(Rectangle dest, Vector2 origin, float rotation)
     {
-        var x = CollectionsMarshal.AsSpan(a);
-        var y = CollectionsMarshal.AsSpan(b);
-        var n = Math.Min(x.Length, y.Length);
-        var i = 0;
-        while (i < n && x[i].Equals(y[i])) i++;
-        return i;
+        float minX, minY, maxX, maxY;
+        if (rotation == 0f)
+        {
+            var x = dest.X - origin.X;
+            var y = dest.Y - origin.Y;
+            minX = MathF.Min(x, x + dest.Width);
+            maxX = MathF.Max(x, x + dest.Width);
+            minY = MathF.Min(y, y + dest.Height);
+            maxY = MathF.Max(y, y + dest.Height);
+        }
+        else
+        {
+            var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+            minX = minY = float.PositiveInfinity;
+            maxX = maxY = float.NegativeInfinity;
+            for (var corner = 0; corner < 4; corner++)
+            {
+                var dx = (corner & 1) == 0 ? -origin.X : dest.Width - origin.X;
+                var dy = (corner & 2) == 0 ? -origin.Y : dest.Height - origin.Y;
+                var px = dest.X + dx * cos - dy * sin;
+                var py = dest.Y + dx * sin + dy * cos;
+                minX = MathF.Min(minX, px);
+                maxX = MathF.Max(maxX, px);
+                minY = MathF.Min(minY, py);
+                maxY = MathF.Max(maxY, py);
+            }
+        }
+        return PixelBox.Around(minX, minY, maxX, maxY);
     }
+}
+
+/// <summary>A box of whole screen pixels, right and bottom edges excluded; empty when it has no area.</summary>
+internal readonly record struct PixelBox(int Left, int Top, int Right, int Bottom)
+{
+    public bool IsEmpty => Right <= Left || Bottom <= Top;
+
+    public bool Overlaps(PixelBox other) =>
+        !IsEmpty && !other.IsEmpty && Left < other.Right && other.Left < Right && Top < other.Bottom && other.Top < Bottom;
+
+    public PixelBox Intersect(PixelBox other) =>
+        new(Math.Max(Left, other.Left), Math.Max(Top, other.Top), Math.Min(Right, other.Right), Math.Min(Bottom, other.Bottom));
+
+    /// <summary>The pixels a shape within these edges can reach, one more on every side; everything for an edge that is not a number.</summary>
+    public static PixelBox Around(float minX, float minY, float maxX, float maxY)
+    {
+        if (!(float.IsFinite(minX) && float.IsFinite(minY) && float.IsFinite(maxX) && float.IsFinite(maxY))) return Everything;
+        const float Limit = 1 << 24;
+        return new((int)MathF.Floor(Math.Clamp(minX, -Limit, Limit)) - 1, (int)MathF.Floor(Math.Clamp(minY, -Limit, Limit)) - 1,
+            (int)MathF.Ceiling(Math.Clamp(maxX, -Limit, Limit)) + 1, (int)MathF.Ceiling(Math.Clamp(maxY, -Limit, Limit)) + 1);
+    }
+
+    public static readonly PixelBox Everything = new(int.MinValue / 2, int.MinValue / 2, int.MaxValue / 2, int.MaxValue / 2);
 }

@@ -18,12 +18,14 @@ using Raylib = Raylib_cs.Raylib;
 /// text brings. Nothing here allocates once they are loaded.
 /// </summary>
 /// <remarks>
-/// A frame's draws are held until it ends. The leading draws that match the last frame's (the
-/// backdrop, the board, whatever did not move) are kept drawn in a screen-sized picture and copied
-/// in one opaque pass, which costs far less fill than blending them again; only the draws after
-/// the first change are made anew. The picture is drawn with the same calls into a target of the
-/// screen's size, so the screen shows the same pixels either way, but for a channel here and there
-/// that the blend rounds the other way by one level.
+/// A frame's draws are held until it ends. The draws that match the last frame's (the backdrop,
+/// the board, whatever did not move) are kept drawn in a screen-sized picture and copied in one
+/// opaque pass, which costs far less fill than blending them again; only the draws that changed are
+/// made anew, with those that would have to be drawn over them. An unchanged draw after a changed
+/// one can stay in the picture when no draw made anew before it touches its pixels: drawn in the
+/// picture or on the screen, every pixel then gets the same draws in the same order. The picture is
+/// drawn with the same calls into a target of the screen's size, so the screen shows the same
+/// pixels either way, but for a channel here and there that the blend rounds the other way by one level.
 /// </remarks>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -48,9 +50,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private List<DrawCommand> _last = new(256);
     private Color _clear;
     private Color _lastClear;
-    // The draws the still picture holds, the clear colour under them and the picture itself.
-    private readonly List<DrawCommand> _kept = new(256);
+    // The scissor the coming draws are made under.
+    private bool _clipped;
+    private PixelBox _clip;
+    // The draws the still picture holds (by their place in the frame, in that order), the clear
+    // colour under them and the picture itself.
+    private readonly List<KeptDraw> _kept = new(256);
     private Color _keptClear;
+    // Per draw of this frame: equal to the last frame's at its place; in the picture.
+    private bool[] _stable = new bool[256];
+    // Whether the draws of this frame and the last have their pixels measured.
+    private bool _measured;
+    private bool _lastMeasured;
+    private bool[] _inPicture = new bool[256];
+    // The pixels of the draws made anew so far in a pass, and the draws taken into the picture now.
+    private readonly List<PixelBox> _redrawn = new(64);
+    private readonly List<int> _taken = new(64);
     private RenderTexture2D _still;
     private bool _hasStill;
     // The picture's first draws and copy were made once, out of sight (StillPrepared).
@@ -83,6 +98,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frames whose leading draws came from the kept picture.</summary>
     internal int FramesFromStill { get; private set; }
 
+    /// <summary>Frames where the picture held a draw that comes after one made anew.</summary>
+    internal int FramesKeptPastAChange { get; private set; }
+
     /// <summary>Frames drawn from an opaque draw that covers the screen, those under it left out.</summary>
     internal int FramesFromCover { get; private set; }
 
@@ -94,6 +112,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         _clear = RaylibConvert.ToNative(clear);
         _frame.Clear();
+        _measured = false;
+        _clipped = false;
     }
 
     public void DrawTexture(EngineTexture texture, RectInt source, Vector2 position, Vector2 size, Vector2 origin,
@@ -109,6 +129,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Origin = origin,
             Rotation = rotationDegrees,
             Tint = RaylibConvert.ToNative(tint),
+            Clipped = _clipped,
+            Clip = _clip,
         });
 
     public void FillRect(Vector2 position, Vector2 size, Vector2 origin, float rotationDegrees, EngineColor color) =>
@@ -119,6 +141,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Origin = origin,
             Rotation = rotationDegrees,
             Tint = RaylibConvert.ToNative(color),
+            Clipped = _clipped,
+            Clip = _clip,
         });
 
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle,
@@ -129,6 +153,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Source = new Rectangle(innerRadius, outerRadius, RaylibConvert.ToNativeAngle(startAngle), RaylibConvert.ToNativeAngle(endAngle)),
             Dest = new Rectangle(center.X, center.Y, 0, 0),
             Tint = RaylibConvert.ToNative(color),
+            Clipped = _clipped,
+            Clip = _clip,
         });
 
     public void DrawText(FontAsset? font, string text, Vector2 position, float fontSize, float spacing,
@@ -146,6 +172,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Text = text,
             Dest = new Rectangle(position.X, position.Y, fontSize, spacing),
             Tint = RaylibConvert.ToNative(color),
+            Clipped = _clipped,
+            Clip = _clip,
         });
     }
 
@@ -160,21 +188,27 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Prepare(EngineTexture texture) => Upload(texture);
 
-    public void SetClip(RectInt? screenRect) =>
-        _frame.Add(new DrawCommand
-        {
-            Kind = DrawKind.Clip,
-            Key = screenRect is null ? 0 : 1,
-            Dest = screenRect is { } r ? new Rectangle(r.X, r.Y, r.Width, r.Height) : default,
-        });
+    public void SetClip(RectInt? screenRect)
+    {
+        _clipped = screenRect is not null;
+        _clip = screenRect is { } r ? new PixelBox(r.X, r.Y, r.X + r.Width, r.Y + r.Height) : default;
+    }
 
     public void EndFrame()
     {
         // What an opaque draw covers whole cannot show; otherwise the unchanged start comes from the kept picture.
         var from = LastCover();
-        if (from > 0) FramesFromCover++;
-        else if ((from = PaintStill()) == 0) Raylib.ClearBackground(_clear);
-        Execute(from, _frame.Count);
+        if (from > 0)
+        {
+            FramesFromCover++;
+            Execute(from, skipPicture: false);
+        }
+        else if (PaintStill()) Execute(0, skipPicture: true);
+        else
+        {
+            Raylib.ClearBackground(_clear);
+            Execute(0, skipPicture: false);
+        }
 
         if (_screenshotPath is { } path)
         {
@@ -187,6 +221,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _presentedSinceCheck = true;
         (_last, _frame) = (_frame, _last);
         _lastClear = _clear;
+        _lastMeasured = _measured;
 
         if (++_framesSinceSweep >= SweepEveryFrames)
         {
@@ -196,10 +231,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Puts the frame's leading unchanged draws on the screen from the kept picture, first bringing
-    /// the picture up to date; returns how many draws it covered (0: none, the frame is drawn whole).
+    /// Puts the frame's unchanged draws that can come from the kept picture on the screen, first
+    /// bringing the picture up to date, and marks them; false when there is no picture to use and
+    /// the frame is drawn whole.
     /// </summary>
-    private int PaintStill()
+    private bool PaintStill()
     {
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
@@ -207,33 +243,45 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!_keepStill || width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight() || width <= 0 || height <= 0)
         {
             _kept.Clear();
-            return 0;
+            return false;
         }
 
-        // What has not changed since the last frame.
-        var unchanged = SameColor(_clear, _lastClear) ? DrawCommand.CommonPrefix(_frame, _last) : 0;
-        var stillValid = _hasStill && _still.Texture.Width == width && _still.Texture.Height == height &&
-            _kept.Count > 0 && SameColor(_clear, _keptClear) && DrawCommand.CommonPrefix(_frame, _kept) == _kept.Count;
-
-        if (stillValid)
+        var count = _frame.Count;
+        if (_stable.Length < count)
         {
-            // The picture takes in what has stopped changing on top of what it holds.
-            if (unchanged > _kept.Count) Keep(_kept.Count, unchanged);
+            _stable = new bool[Math.Max(count, _stable.Length * 2)];
+            _inPicture = new bool[_stable.Length];
+        }
+        MarkStable();
+        var inPicture = _inPicture.AsSpan(0, count);
+        inPicture.Clear();
+
+        if (StillHolds(width, height))
+        {
+            // The picture takes in what has stopped changing, where it can go on top of what it holds.
+            if (_taken.Count > 0) Keep(first: false);
         }
         else
         {
             _kept.Clear();
-            if (unchanged == 0 || Area(unchanged) < MinKeptScreens * width * height) return 0;
-            if (!_stillPrepared && _framesEnded < _keepStillFromFrame) return 0;
+            inPicture.Clear();
+            if (!_stillPrepared && _framesEnded < _keepStillFromFrame) return false;
+            if (!Choose(width * height * MinKeptScreens)) return false;
             if (!_hasStill || _still.Texture.Width != width || _still.Texture.Height != height) MakeStill(width, height);
-            if (!_hasStill || !StillPrepared(unchanged)) return 0;
+            if (!_hasStill || !StillPrepared())
+            {
+                inPicture.Clear();
+                return false;
+            }
             _keptClear = _clear;
-            Keep(0, unchanged);
+            Keep(first: true);
         }
 
         CopyStill(width, height);
         FramesFromStill++;
-        return _kept.Count;
+        var firstRedrawn = inPicture.IndexOf(false);
+        if (firstRedrawn >= 0 && inPicture[firstRedrawn..].Contains(true)) FramesKeptPastAChange++;
+        return true;
     }
 
     /// <summary>
@@ -241,7 +289,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// the picture and the first copy out of it (a software one compiles them: 30-50 ms on one frame);
     /// here they come one per frame, drawn through a one-pixel scissor, while the frames are drawn whole.
     /// </summary>
-    private bool StillPrepared(int unchanged)
+    private bool StillPrepared()
     {
         if (_stillPrepared) return true;
         switch (_preparing++)
@@ -250,9 +298,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 // The picture was made on this frame.
                 return false;
             case 1:
+                // The draws a new picture would hold, all through the one pixel.
                 Raylib.BeginTextureMode(_still);
                 Raylib.BeginScissorMode(0, 0, 1, 1);
-                Execute(0, unchanged);
+                var frame = CollectionsMarshal.AsSpan(_frame);
+                foreach (var i in CollectionsMarshal.AsSpan(_taken)) Draw(in frame[i]);
                 Raylib.EndScissorMode();
                 Raylib.EndTextureMode();
                 return false;
@@ -278,14 +328,139 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    // Draws the frame's commands [from, to) into the picture and records them as kept.
-    private void Keep(int from, int to)
+    // Which draws equal the last frame's at their place, and the pixels each can touch (measured
+    // only for what changed: an unchanged draw keeps the last frame's).
+    private void MarkStable()
     {
+        var frame = CollectionsMarshal.AsSpan(_frame);
+        var last = CollectionsMarshal.AsSpan(_last);
+        var sameClear = SameColor(_clear, _lastClear);
+        for (var i = 0; i < frame.Length; i++)
+        {
+            ref var c = ref frame[i];
+            var equal = i < last.Length && c.Equals(last[i]);
+            c.Bounds = equal && _lastMeasured ? last[i].Bounds : BoundsOf(in c);
+            _stable[i] = equal && sameClear;
+        }
+        _measured = true;
+    }
+
+    /// <summary>
+    /// Whether the picture still shows this frame's draws it holds: each is unchanged, and no draw
+    /// made anew before one of them touches its pixels. Lists in <see cref="_taken"/> the unchanged
+    /// draws that can join it now.
+    /// </summary>
+    private bool StillHolds(int width, int height)
+    {
+        _taken.Clear();
+        if (!_hasStill || _still.Texture.Width != width || _still.Texture.Height != height || _kept.Count == 0 ||
+            !SameColor(_clear, _keptClear)) return false;
+        var frame = CollectionsMarshal.AsSpan(_frame);
+        foreach (ref readonly var k in CollectionsMarshal.AsSpan(_kept))
+        {
+            if (k.Index >= frame.Length || !frame[k.Index].Equals(k.Command)) return false;
+            _inPicture[k.Index] = true;
+        }
+
+        _redrawn.Clear();
+        for (var i = 0; i < frame.Length; i++)
+        {
+            var bounds = frame[i].Bounds;
+            if (_inPicture[i])
+            {
+                if (TouchesRedrawn(bounds)) return false;
+            }
+            // Drawn on top of the picture, it must not cover a later draw the picture holds.
+            else if (_stable[i] && !TouchesRedrawn(bounds) && !TouchesKeptAfter(i, bounds)) _taken.Add(i);
+            else _redrawn.Add(bounds);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Picks the draws a new picture holds: each unchanged one that no draw made anew before it
+    /// touches. False when they would save less than copying the picture costs.
+    /// </summary>
+    private bool Choose(float minArea)
+    {
+        _taken.Clear();
+        _redrawn.Clear();
+        var frame = CollectionsMarshal.AsSpan(_frame);
+        var area = 0f;
+        for (var i = 0; i < frame.Length; i++)
+        {
+            var bounds = frame[i].Bounds;
+            if (_stable[i] && !TouchesRedrawn(bounds))
+            {
+                _taken.Add(i);
+                area += frame[i].Area;
+            }
+            else _redrawn.Add(bounds);
+        }
+        return _taken.Count > 0 && area >= minArea;
+    }
+
+    private bool TouchesRedrawn(PixelBox bounds)
+    {
+        foreach (var r in CollectionsMarshal.AsSpan(_redrawn))
+            if (r.Overlaps(bounds)) return true;
+        return false;
+    }
+
+    private bool TouchesKeptAfter(int index, PixelBox bounds)
+    {
+        var kept = CollectionsMarshal.AsSpan(_kept);
+        for (var k = kept.Length - 1; k >= 0 && kept[k].Index > index; k--)
+            if (kept[k].Command.Bounds.Overlaps(bounds)) return true;
+        return false;
+    }
+
+    // Draws the frame's commands listed in _taken into the picture (over a clear when it is new) and records them as kept.
+    private void Keep(bool first)
+    {
+        var frame = CollectionsMarshal.AsSpan(_frame);
         Raylib.BeginTextureMode(_still);
-        if (from == 0) Raylib.ClearBackground(_clear);
-        Execute(from, to);
+        if (first) Raylib.ClearBackground(_clear);
+        var scissor = new Scissor();
+        foreach (var i in CollectionsMarshal.AsSpan(_taken))
+        {
+            scissor.Set(in frame[i]);
+            Draw(in frame[i]);
+        }
+        scissor.End();
         Raylib.EndTextureMode();
-        for (var i = from; i < to; i++) _kept.Add(_frame[i]);
+        foreach (var i in CollectionsMarshal.AsSpan(_taken))
+        {
+            _inPicture[i] = true;
+            var kept = new KeptDraw(i, frame[i]);
+            var at = _kept.Count;
+            while (at > 0 && _kept[at - 1].Index > i) at--;
+            _kept.Insert(at, kept);
+        }
+    }
+
+    /// <summary>The screen pixels a draw can touch, at most.</summary>
+    private PixelBox BoundsOf(in DrawCommand c)
+    {
+        var bounds = c.Kind switch
+        {
+            DrawKind.Texture or DrawKind.Rect => DrawCommand.QuadBounds(c.Dest, c.Origin, c.Rotation),
+            DrawKind.Ring => PixelBox.Around(c.Dest.X - c.Source.Y, c.Dest.Y - c.Source.Y, c.Dest.X + c.Source.Y, c.Dest.Y + c.Source.Y),
+            _ => TextBounds(in c),
+        };
+        return c.Clipped ? bounds.Intersect(c.Clip) : bounds;
+    }
+
+    // Its measured size and a line's height to spare all round: a glyph may reach past its advance and the line.
+    private PixelBox TextBounds(in DrawCommand c)
+    {
+        var font = c.Atlas?.Font ?? Raylib.GetFontDefault();
+        RaylibConvert.WriteUtf8(c.Text!, ref _utf8);
+        Vector2 size;
+        fixed (byte* utf8 = _utf8)
+            size = Raylib.MeasureTextEx(font, (sbyte*)utf8, c.Dest.Width, c.Dest.Height);
+        var spare = MathF.Abs(c.Dest.Width) + MathF.Abs(c.Dest.Height);
+        return PixelBox.Around(c.Dest.X - spare, c.Dest.Y - spare, c.Dest.X + size.X + spare, c.Dest.Y + size.Y + spare);
     }
 
     private void MakeStill(int width, int height)
@@ -313,13 +488,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var last = 0;
-        var clipping = false;
         var commands = CollectionsMarshal.AsSpan(_frame);
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
-            if (c.Kind == DrawKind.Clip) clipping = c.Key == 1;
-            else if (c.Kind == DrawKind.Rect && !clipping && c.Tint.A == 255 && c.Rotation == 0 &&
+            if (c.Kind == DrawKind.Rect && !c.Clipped && c.Tint.A == 255 && c.Rotation == 0 &&
                 c.Dest.X - c.Origin.X <= 0 && c.Dest.Y - c.Origin.Y <= 0 &&
                 c.Dest.X - c.Origin.X + c.Dest.Width >= width && c.Dest.Y - c.Origin.Y + c.Dest.Height >= height)
                 last = i;
@@ -327,62 +500,66 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return last;
     }
 
-    private float Area(int count)
-    {
-        var total = 0f;
-        foreach (ref readonly var c in CollectionsMarshal.AsSpan(_frame)[..count]) total += c.Area;
-        return total;
-    }
-
-    // Runs the frame's commands [from, to) with the clip that was in force at the first; ends unclipped.
-    private void Execute(int from, int to)
+    // Runs the frame's draws from the one at `from` on, each under its own clip, leaving out those the picture holds when asked; ends unclipped.
+    private void Execute(int from, bool skipPicture)
     {
         var commands = CollectionsMarshal.AsSpan(_frame);
-        var clipping = false;
-        for (var i = from - 1; i >= 0; i--)
+        var scissor = new Scissor();
+        for (var i = from; i < commands.Length; i++)
         {
-            if (commands[i].Kind != DrawKind.Clip) continue;
-            if (commands[i].Key == 1) clipping = Clip(commands[i].Dest);
-            break;
+            if (skipPicture && _inPicture[i]) continue;
+            scissor.Set(in commands[i]);
+            Draw(in commands[i]);
         }
-        for (var i = from; i < to; i++)
-        {
-            ref readonly var c = ref commands[i];
-            switch (c.Kind)
-            {
-                case DrawKind.Texture:
-                    Raylib.DrawTexturePro(c.Gpu, c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
-                    break;
-                case DrawKind.Rect:
-                    Raylib.DrawRectanglePro(c.Dest, c.Origin, c.Rotation, c.Tint);
-                    break;
-                case DrawKind.Ring:
-                    var centre = new Vector2(c.Dest.X, c.Dest.Y);
-                    // Segments 0: the library picks enough for a smooth edge at this radius.
-                    if (c.Source.X <= 0f)
-                        Raylib.DrawCircleSector(centre, c.Source.Y, c.Source.Width, c.Source.Height, 0, c.Tint);
-                    else
-                        Raylib.DrawRing(centre, c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height, 0, c.Tint);
-                    break;
-                case DrawKind.Text:
-                    var font = c.Atlas?.Font ?? Raylib.GetFontDefault();
-                    RaylibConvert.WriteUtf8(c.Text!, ref _utf8);
-                    fixed (byte* utf8 = _utf8)
-                        Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(c.Dest.X, c.Dest.Y), c.Dest.Width, c.Dest.Height, c.Tint);
-                    break;
-                case DrawKind.Clip:
-                    if (clipping) Raylib.EndScissorMode();
-                    clipping = c.Key == 1 && Clip(c.Dest);
-                    break;
-            }
-        }
-        if (clipping) Raylib.EndScissorMode();
+        scissor.End();
     }
 
-    private static bool Clip(Rectangle r)
+    private void Draw(in DrawCommand c)
     {
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-        return true;
+        switch (c.Kind)
+        {
+            case DrawKind.Texture:
+                Raylib.DrawTexturePro(c.Gpu, c.Source, c.Dest, c.Origin, c.Rotation, c.Tint);
+                break;
+            case DrawKind.Rect:
+                Raylib.DrawRectanglePro(c.Dest, c.Origin, c.Rotation, c.Tint);
+                break;
+            case DrawKind.Ring:
+                var centre = new Vector2(c.Dest.X, c.Dest.Y);
+                // Segments 0: the library picks enough for a smooth edge at this radius.
+                if (c.Source.X <= 0f)
+                    Raylib.DrawCircleSector(centre, c.Source.Y, c.Source.Width, c.Source.Height, 0, c.Tint);
+                else
+                    Raylib.DrawRing(centre, c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height, 0, c.Tint);
+                break;
+            case DrawKind.Text:
+                var font = c.Atlas?.Font ?? Raylib.GetFontDefault();
+                RaylibConvert.WriteUtf8(c.Text!, ref _utf8);
+                fixed (byte* utf8 = _utf8)
+                    Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(c.Dest.X, c.Dest.Y), c.Dest.Width, c.Dest.Height, c.Tint);
+                break;
+        }
+    }
+
+    /// <summary>The scissor in force while draws run: changed only where a draw's clip differs from the one before.</summary>
+    private struct Scissor
+    {
+        private bool _on;
+        private PixelBox _box;
+
+        public void Set(in DrawCommand c)
+        {
+            if (c.Clipped == _on && (!_on || c.Clip == _box)) return;
+            if (_on) Raylib.EndScissorMode();
+            _on = c.Clipped;
+            _box = c.Clip;
+            if (_on) Raylib.BeginScissorMode(_box.Left, _box.Top, _box.Right - _box.Left, _box.Bottom - _box.Top);
+        }
+
+        public readonly void End()
+        {
+            if (_on) Raylib.EndScissorMode();
+        }
     }
 
     private static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
@@ -470,6 +647,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         atlas?.Require(text);
         return atlas;
     }
+
+    private readonly record struct KeptDraw(int Index, DrawCommand Command);
 
     private sealed class GpuTexture(WeakReference<EngineTexture> owner, Texture2D gpu, int version)
     {

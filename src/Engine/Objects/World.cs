@@ -471,13 +471,15 @@ public sealed class World
         return null;
     }
 
+    // Runs every frame for some callers: indexes rather than an enumerator, whose checks cost more than the visit.
     private static GameObject? FindByName(GameObject go, string name)
     {
         if (!go.ActiveInHierarchy) return null;
-        if (go.Name == name) return go;
-        foreach (var child in go.Transform.ChildrenList)
+        if (string.Equals(go.Name, name, StringComparison.Ordinal)) return go;
+        var children = go.Transform.ChildrenList;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindByName(child.GameObject, name);
+            var found = FindByName(children[i].GameObject, name);
             if (found is not null) return found;
         }
         return null;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine.Storage;
 
@@ -8,6 +9,9 @@ namespace Engine.Storage;
 /// properties, by their own names), kept as one JSON object in the data folder. Values are
 /// copied when saved, so changing an object afterwards does not change what was saved. Every
 /// change queues a write of the whole file on the ordered writer; reads are served from memory.
+/// A program can hand the store build-time contracts for the types it saves; those are written
+/// and read without reflection (which the native build cannot always back with code), and with
+/// the same bytes; any other type goes by reflection.
 /// </summary>
 public sealed class SaveGameStore : KeyedFileStore<JsonElement>
 {
@@ -21,15 +25,21 @@ public sealed class SaveGameStore : KeyedFileStore<JsonElement>
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
+    private readonly JsonSerializerOptions _options;
+
     /// <summary>The save-game file in the data folder, written by the process's writer.</summary>
     public SaveGameStore()
         : this(AppPaths.DataDirectory)
     {
     }
 
-    public SaveGameStore(string folder, string fileName = DefaultFileName, OrderedFileWriter? writer = null)
+    public SaveGameStore(string folder, string fileName = DefaultFileName, OrderedFileWriter? writer = null, IJsonTypeInfoResolver? contracts = null)
         : base(folder, fileName, writer, "save-game")
     {
+        _options = contracts is null ? s_options : new JsonSerializerOptions(s_options)
+        {
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(contracts, new DefaultJsonTypeInfoResolver()),
+        };
     }
 
     /// <summary>
@@ -37,10 +47,10 @@ public sealed class SaveGameStore : KeyedFileStore<JsonElement>
     /// its type before the first save of one (which would otherwise build that on the game thread);
     /// any thread, nothing is stored.
     /// </summary>
-    public static void PrepareToWrite(object sample)
+    public void PrepareToWrite(object sample)
     {
         ArgumentNullException.ThrowIfNull(sample);
-        _ = JsonSerializer.SerializeToElement(sample, sample.GetType(), s_options);
+        _ = JsonSerializer.SerializeToElement(sample, sample.GetType(), _options);
     }
 
     /// <summary>
@@ -54,8 +64,8 @@ public sealed class SaveGameStore : KeyedFileStore<JsonElement>
         ArgumentNullException.ThrowIfNull(key);
         // The runtime type, so that nothing of a derived object is lost.
         var element = value is null
-            ? JsonSerializer.SerializeToElement<object?>(null, s_options)
-            : JsonSerializer.SerializeToElement(value, value.GetType(), s_options);
+            ? JsonSerializer.SerializeToElement<object?>(null, _options)
+            : JsonSerializer.SerializeToElement(value, value.GetType(), _options);
         Set(key, element);
     }
 
@@ -73,7 +83,7 @@ public sealed class SaveGameStore : KeyedFileStore<JsonElement>
 
         try
         {
-            return element.Deserialize<T>(s_options)!;
+            return element.Deserialize<T>(_options)!;
         }
         catch (Exception exception) when (exception is JsonException or NotSupportedException)
         {

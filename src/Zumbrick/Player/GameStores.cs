@@ -26,8 +26,12 @@ public static class GameStores
     public static void Open(string? folder = null)
     {
         folder ??= AppPaths.DataDirectory;
-        Use(new SaveGameStore(folder), new PreferencesStore(folder));
+        Use(CreateSaveGame(folder), new PreferencesStore(folder));
     }
+
+    /// <summary>A save-game store in <paramref name="folder"/> that knows the game's saved types ahead (<see cref="SaveJson"/>).</summary>
+    public static SaveGameStore CreateSaveGame(string folder, OrderedFileWriter? writer = null) =>
+        new(folder, writer: writer, contracts: SaveJson.Default);
 
     /// <summary>Makes the game read and write these stores, the checksummed values and the session state included.</summary>
     public static void Use(SaveGameStore saveGame, IPreferences preferences)

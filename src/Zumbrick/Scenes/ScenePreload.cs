@@ -3,8 +3,8 @@ using Engine.Core;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine.Storage;
 using Zumbrick.Art;
+using Zumbrick.Player;
 using Zumbrick.Screens.Flow;
 using Zumbrick.Screens.Sound;
 using Zumbrick.Shared;
@@ -152,7 +152,7 @@ public sealed class ScenePreload : IBackgroundWork
         // The first pause saves the game in progress: its writer is made here, not on that frame.
         yield return () =>
         {
-            SaveGameStore.PrepareToWrite(new GameProgress { elements = [""], steps = [new Step()] });
+            if (GameStores.IsOpen) GameStores.SaveGame.PrepareToWrite(new GameProgress { elements = [""], steps = [new Step()] });
             return [];
         };
         for (var gem = 0; gem < GemPalette.Count; gem++)

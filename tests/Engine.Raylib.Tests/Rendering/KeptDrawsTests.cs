@@ -12,9 +12,10 @@ public sealed class WindowCollection;
 
 /// <summary>
 /// The renderer copies the draws that did not change from a kept picture. Each frame of a script
-/// (still frames, a moving sprite on top, an early draw that changes, another backdrop picture,
-/// a clip, an opaque sheet over all) is drawn by a renderer that keeps and by one that draws everything, in one window, and
-/// the two screens must match.
+/// (still frames, a moving sprite on top, an early draw that changes, a sprite moving among the
+/// others, over later draws and then clear of them, another backdrop picture, a clip, an opaque
+/// sheet over all) is drawn by a renderer that keeps and by one that draws everything, in one
+/// window, and the two screens must match.
 /// </summary>
 [Collection(nameof(WindowCollection))]
 public class KeptDrawsTests
@@ -26,18 +27,20 @@ public class KeptDrawsTests
     public void Every_frame_shows_what_drawing_it_whole_shows()
     {
         if (!XvfbDisplay.Available) return;
-        var (fromStill, fromCover, _) = DrawScriptBothWays(keepStillFromFrame: 0);
+        var (fromStill, fromCover, keptPastAChange, _) = DrawScriptBothWays(keepStillFromFrame: 0);
 
         // The still frames came from the kept picture, the frame after each change too; the sheet hid the rest.
         Assert.InRange(fromStill, 11, 16);
         Assert.Equal(3, fromCover);
+        // Unchanged draws after the sliding sprite stayed in the picture once it was clear of them.
+        Assert.InRange(keptPastAChange, 3, 16);
     }
 
     [Fact]
     public void A_picture_kept_from_a_later_frame_on_draws_the_frames_before_it_whole_and_the_same()
     {
         if (!XvfbDisplay.Available) return;
-        var (fromStill, _, fromStillAfter) = DrawScriptBothWays(keepStillFromFrame: 8);
+        var (fromStill, _, _, fromStillAfter) = DrawScriptBothWays(keepStillFromFrame: 8);
 
         Assert.Equal(new int[8], fromStillAfter[..8]);
         Assert.True(fromStill > 0, "no frame came from the kept picture");
@@ -45,7 +48,7 @@ public class KeptDrawsTests
 
     // Draws every frame of the script with a renderer that keeps and with one that draws all, in one
     // window, and compares the screens; returns the keeping one's counts, and its frames from the picture after each frame.
-    private static (int FromStill, int FromCover, int[] FromStillAfter) DrawScriptBothWays(int keepStillFromFrame)
+    private static (int FromStill, int FromCover, int KeptPastAChange, int[] FromStillAfter) DrawScriptBothWays(int keepStillFromFrame)
     {
         using var server = XvfbDisplay.Start(270, "-screen 0 320x240x24");
         Environment.SetEnvironmentVariable("DISPLAY", server.Name);
@@ -80,11 +83,20 @@ public class KeptDrawsTests
             AssertSame(shots[0], shots[1], frame);
             fromStillAfter[frame] = keeping.FramesFromStill;
         }
-        return (keeping.FramesFromStill, keeping.FramesFromCover, fromStillAfter);
+        var counts = (keeping.FramesFromStill, keeping.FramesFromCover, keeping.FramesKeptPastAChange, fromStillAfter);
+
+        // Keeping, taking in and starting the picture again allocate nothing, once warm.
+        Draw(keeping, 4, backdrops[1], discs[1]);
+        Draw(keeping, 5, backdrops[1], discs[1]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 6; frame++) Draw(keeping, 4 + frame % 2, backdrops[1], discs[1]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        return counts;
     }
 
-    // The script: a backdrop, rows of translucent discs, a rectangle, a ring, a clipped text, a
-    // disc moving on top from frame 3; frames 6 and 8 tint and turn a disc, 11 moves the clip, 12 to 14 change the text.
+    // The script: a backdrop, rows of translucent discs, a disc sliding among them in frames 2 to 10
+    // (over the rectangle, then below everything), a rectangle, a ring, a clipped text, a disc
+    // moving on top from frame 3; frames 6 and 8 tint and turn a disc, 11 moves the clip, 12 to 14 change the text.
     private static void Draw(RaylibRenderer r, int frame, Texture backdrop, Texture disc)
     {
         r.BeginFrame(new Color(0.1f, 0.1f, 0.2f));
@@ -95,6 +107,9 @@ public class KeptDrawsTests
             r.DrawTexture(disc, new RectInt(0, 0, 24, 24), new Vector2(13.5f + i % 6 * 23.3f, 20 + i / 6 * 25), new Vector2(21, 19),
                 new Vector2(10.5f, 9.5f), i * 7.5f + (frame >= 8 && i == 5 ? 30 : 0), tint);
         }
+        if (frame is >= 2 and <= 10)
+            r.DrawTexture(disc, new RectInt(0, 0, 24, 24), new Vector2(14 + frame * 11f, frame <= 4 ? 86 : 114), new Vector2(16, 16),
+                new Vector2(8, 8), 0, Color.White);
         r.FillRect(new Vector2(10, 80), new Vector2(50.5f, 12), Vector2.Zero, 3f, new Color(0.2f, 0.9f, 0.4f, 0.6f));
         r.FillRing(new Vector2(120, 90), 6, 14, 0, 270, new Color(1, 0.8f, 0.1f, 0.9f));
         r.SetClip(frame >= 11 ? new RectInt(70, 60, 60, 30) : new RectInt(60, 70, 80, 30));

@@ -37,7 +37,7 @@ public sealed class PlayFixture : IDisposable
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "zumbrick-play-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         ResetProcessState();
-        GameStores.Use(new SaveGameStore(Folder), new PreferencesStore(Folder));
+        GameStores.Use(GameStores.CreateSaveGame(Folder), new PreferencesStore(Folder));
         SoundManager.Preferences = GameStores.Preferences;
         if (tutorialDone) GameStores.Preferences.SetInt(GameKey.DONE_TUTORIAL, 1);
         if (field is not null) DataHandler.SaveAsync(GameKey.HISTORY_MAP, field);

@@ -19,7 +19,7 @@ public sealed class SavedGameFixture : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "zumbrick-data-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         ResetProcessState();
-        GameStores.Use(new SaveGameStore(Folder), new PreferencesStore(Folder));
+        GameStores.Use(GameStores.CreateSaveGame(Folder), new PreferencesStore(Folder));
     }
 
     public string Folder { get; }
@@ -37,7 +37,7 @@ public sealed class SavedGameFixture : IDisposable
     {
         GameStores.Flush();
         ResetProcessState();
-        GameStores.Use(new SaveGameStore(Folder), new PreferencesStore(Folder));
+        GameStores.Use(GameStores.CreateSaveGame(Folder), new PreferencesStore(Folder));
     }
 
     /// <summary>A game unit whose start-up (the load of the saved data) has run.</summary>
