@@ -109,7 +109,8 @@ firstArt.GetAwaiter().GetResult();
 var autoplay = options.AutoplaySeed is null ? null : new ScriptedInput();
 using (frameLog)
 using (window)
-using (var renderer = new RaylibRenderer())
+// The splash's first half second paints and synthesises on every core; the kept picture starts after it.
+using (var renderer = new RaylibRenderer(keepStillFromFrame: 30))
 using (var audio = RaylibAudioDevice.Open())
 using (var host = new GameHost(options.FramesPerSecond is { } fps ? new PinnedFrameRate(window, fps) : window,
     autoplay ?? (IInputSource)new RaylibInput(), renderer))

@@ -39,6 +39,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // A font whose files could not be used maps to null: the built-in font.
     private readonly Dictionary<int, RaylibFontAtlas?> _fonts = [];
     private readonly bool _keepStill;
+    private readonly int _keepStillFromFrame;
+    private int _framesEnded;
     private byte[] _utf8 = new byte[256];
     private int _framesSinceSweep;
     private string? _screenshotPath;
@@ -83,7 +85,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         """;
 
     /// <param name="keepStill">Copy the unchanged leading draws from a kept picture (off: draw every one every frame).</param>
-    public RaylibRenderer(bool keepStill = true) => _keepStill = keepStill;
+    /// <param name="keepStillFromFrame">
+    /// Frames drawn whole before the picture's one-off steps begin: a program's first frames come while
+    /// its start-up work still fills every core, and the steps cost far more then.
+    /// </param>
+    public RaylibRenderer(bool keepStill = true, int keepStillFromFrame = 0)
+    {
+        _keepStill = keepStill;
+        _keepStillFromFrame = keepStillFromFrame;
+    }
 
     /// <summary>Frames whose leading draws came from the kept picture.</summary>
     internal int FramesFromStill { get; private set; }
@@ -207,6 +217,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         Raylib.EndDrawing();
+        _framesEnded++;
         _presentedSinceCheck = true;
         (_last, _frame) = (_frame, _last);
         _lastClear = _clear;
@@ -254,6 +265,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             _kept.Clear();
             inPicture.Clear();
+            if (!_stillPrepared && _framesEnded < _keepStillFromFrame) return false;
             if (!Choose(width * height * MinKeptScreens)) return false;
             if (!_hasStill || _still.Texture.Width != width || _still.Texture.Height != height) MakeStill(width, height);
             if (!_hasStill || !StillPrepared())

@@ -27,6 +27,29 @@ public class KeptDrawsTests
     public void Every_frame_shows_what_drawing_it_whole_shows()
     {
         if (!XvfbDisplay.Available) return;
+        var (fromStill, fromCover, keptPastAChange, _) = DrawScriptBothWays(keepStillFromFrame: 0);
+
+        // The still frames came from the kept picture, the frame after each change too; the sheet hid the rest.
+        Assert.InRange(fromStill, 11, 16);
+        Assert.Equal(3, fromCover);
+        // Unchanged draws after the sliding sprite stayed in the picture once it was clear of them.
+        Assert.InRange(keptPastAChange, 3, 16);
+    }
+
+    [Fact]
+    public void A_picture_kept_from_a_later_frame_on_draws_the_frames_before_it_whole_and_the_same()
+    {
+        if (!XvfbDisplay.Available) return;
+        var (fromStill, _, _, fromStillAfter) = DrawScriptBothWays(keepStillFromFrame: 8);
+
+        Assert.Equal(new int[8], fromStillAfter[..8]);
+        Assert.True(fromStill > 0, "no frame came from the kept picture");
+    }
+
+    // Draws every frame of the script with a renderer that keeps and with one that draws all, in one
+    // window, and compares the screens; returns the keeping one's counts, and its frames from the picture after each frame.
+    private static (int FromStill, int FromCover, int KeptPastAChange, int[] FromStillAfter) DrawScriptBothWays(int keepStillFromFrame)
+    {
         using var server = XvfbDisplay.Start(270, "-screen 0 320x240x24");
         Environment.SetEnvironmentVariable("DISPLAY", server.Name);
         // The window library reads the process's own environment.
@@ -34,13 +57,14 @@ public class KeptDrawsTests
         using var folder = new TempFolder();
 
         using var window = new RaylibPlatform("kept draws", Width, Height);
-        using var keeping = new RaylibRenderer(keepStill: true);
+        using var keeping = new RaylibRenderer(keepStill: true, keepStillFromFrame);
         using var plain = new RaylibRenderer(keepStill: false);
         // Between the two, a frame of another colour, so that a pixel left undrawn shows.
         using var junk = new RaylibRenderer(keepStill: false);
         // Each renderer its own copies: an uploaded texture lets its bytes go.
         var backdrops = new[] { Gradient(32, 32, 40), Gradient(32, 32, 40) };
         var discs = new[] { Disc(24), Disc(24) };
+        var fromStillAfter = new int[20];
 
         for (var frame = 0; frame < 20; frame++)
         {
@@ -57,13 +81,9 @@ public class KeptDrawsTests
                 junk.EndFrame();
             }
             AssertSame(shots[0], shots[1], frame);
+            fromStillAfter[frame] = keeping.FramesFromStill;
         }
-
-        // The still frames came from the kept picture, the frame after each change too; the sheet hid the rest.
-        Assert.InRange(keeping.FramesFromStill, 11, 16);
-        Assert.Equal(3, keeping.FramesFromCover);
-        // Unchanged draws after the sliding sprite stayed in the picture once it was clear of them.
-        Assert.InRange(keeping.FramesKeptPastAChange, 3, 16);
+        var counts = (keeping.FramesFromStill, keeping.FramesFromCover, keeping.FramesKeptPastAChange, fromStillAfter);
 
         // Keeping, taking in and starting the picture again allocate nothing, once warm.
         Draw(keeping, 4, backdrops[1], discs[1]);
@@ -71,6 +91,7 @@ public class KeptDrawsTests
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 6; frame++) Draw(keeping, 4 + frame % 2, backdrops[1], discs[1]);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        return counts;
     }
 
     // The script: a backdrop, rows of translucent discs, a disc sliding among them in frames 2 to 10
