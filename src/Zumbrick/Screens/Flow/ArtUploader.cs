@@ -16,9 +16,6 @@ public sealed class ArtUploader
 
     private long _released;
 
-    /// <summary>Bytes let go by uploads since the last collection.</summary>
-    public long Released => _released;
-
     public void Upload(GameHost host, Texture texture)
     {
         host.Prepare(texture);
